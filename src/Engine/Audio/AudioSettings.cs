@@ -1,0 +1,30 @@
+namespace Quorva.Engine.Audio;
+
+/// <summary>How the listener's velocity is taken for the Doppler effect.</summary>
+public enum ListenerVelocityMode
+{
+    /// <summary>From its motion between frames.</summary>
+    Dynamic,
+
+    /// <summary>From its motion between fixed steps.</summary>
+    Fixed,
+}
+
+/// <summary>Process-wide audio switches.</summary>
+public static class AudioSettings
+{
+    /// <summary>Pauses every source; playback resumes where it stood when cleared.</summary>
+    public static bool Paused { get; set; }
+
+    public static ListenerVelocityMode ListenerVelocity { get; set; } = ListenerVelocityMode.Dynamic;
+
+    /// <summary>Master volume 0–1.</summary>
+    public static float MasterVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    internal static void Reset()
+    {
+        Paused = false;
+        ListenerVelocity = ListenerVelocityMode.Dynamic;
+        MasterVolume = 1f;
+    }
+}

@@ -1,0 +1,110 @@
+using Quorva.Engine.Core;
+using Quorva.Engine.Time;
+
+namespace Quorva.Engine.Audio;
+
+/// <summary>
+/// Plays a clip from its object. The state (playing, time, pitch, volume) is kept here and advances
+/// in real time while playing; a sound backend voices it, and without one it plays silently.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<OneShot> oneShots = [];
+    private float time;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Playback speed, 1 normal; negative values are clamped to 0.</summary>
+    public float Pitch { get; set => field = MathF.Max(0f, value); } = 1f;
+
+    /// <summary>Volume 0–1.</summary>
+    public float Volume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    public bool Loop { get; set; }
+
+    /// <summary>Starts playing when the object is created.</summary>
+    public bool PlayOnCreate { get; set; }
+
+    /// <summary>Strength of the Doppler shift, 0 off.</summary>
+    public float DopplerLevel { get; set; } = 1f;
+
+    /// <summary>0 plays everywhere at full volume; 1 fades with distance from the listener.</summary>
+    public float SpatialBlend { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Playback position in seconds, within the clip.</summary>
+    public float PlaybackTime
+    {
+        get => time;
+        set => time = Clip is null ? 0f : Math.Clamp(value, 0f, Clip.Length);
+    }
+
+    /// <summary>Bumped on every Play, so a backend can restart its voice.</summary>
+    public int PlayVersion { get; private set; }
+
+    public IReadOnlyList<OneShot> OneShots => oneShots;
+
+    public void Play()
+    {
+        if (Clip is null)
+            return;
+        IsPlaying = true;
+        PlayVersion++;
+        if (time >= Clip.Length)
+            time = 0f;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        time = 0f;
+    }
+
+    public void Pause() => IsPlaying = false;
+
+    /// <summary>Plays a clip once over whatever this source plays, at a volume scale.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is not null)
+            oneShots.Add(new OneShot(clip, Math.Clamp(volumeScale, 0f, 1f), 0f, GameTime.FrameCount));
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (PlayOnCreate)
+            Play();
+    }
+
+    protected internal override void OnAfterFrame()
+    {
+        if (AudioSettings.Paused)
+            return;
+        float dt = GameTime.UnscaledFrameDelta * Pitch;
+        AdvanceOneShots(dt);
+        if (!IsPlaying || Clip is null)
+            return;
+        time += dt;
+        if (time < Clip.Length)
+            return;
+        if (Loop && Clip.Length > 0f)
+            time %= Clip.Length;
+        else
+            Stop();
+    }
+
+    private void AdvanceOneShots(float dt)
+    {
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            OneShot shot = oneShots[i] with { Elapsed = oneShots[i].Elapsed + dt };
+            if (shot.Elapsed >= shot.Clip.Length)
+                oneShots.RemoveAt(i);
+            else
+                oneShots[i] = shot;
+        }
+    }
+
+    /// <summary>A clip playing once over the source.</summary>
+    public readonly record struct OneShot(AudioClip Clip, float VolumeScale, float Elapsed, int StartedFrame);
+}

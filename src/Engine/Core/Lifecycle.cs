@@ -1,0 +1,209 @@
+namespace Quorva.Engine.Core;
+
+/// <summary>
+/// Calls the creation, enable, first-frame and teardown hooks at the moments the game relies on,
+/// keeps the per-hook call lists, and carries out deferred destroys.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Scene scene;
+    private readonly List<Component> batchPending = [];
+    private readonly List<Component> pendingFirstFrame = [];
+    private readonly List<Component> firstFrameWork = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private int batchDepth;
+
+    public Lifecycle(Scene scene) => this.scene = scene;
+
+    public HookList Frame { get; } = new();
+
+    public HookList AfterFrame { get; } = new();
+
+    public HookList FixedStep { get; } = new();
+
+    public bool HasPendingDestroys => destroyQueue.Count > 0 || componentDestroyQueue.Count > 0;
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--batchDepth > 0)
+            return;
+        for (int i = 0; i < batchPending.Count; i++)
+        {
+            Component c = batchPending[i];
+            if (c.SceneObject.ActiveInHierarchy)
+                Activate(c);
+        }
+
+        batchPending.Clear();
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (batchDepth > 0)
+            batchPending.Add(component);
+        else if (component.SceneObject.ActiveInHierarchy)
+            Activate(component);
+    }
+
+    public void OnActiveChanged(SceneObject obj, bool active)
+    {
+        if (batchDepth > 0)
+            return;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (active)
+                Activate(c);
+            else if (c.EnableCalled)
+                Disable(c);
+        }
+    }
+
+    public void RefreshEnabledState(Component c)
+    {
+        if (batchDepth > 0 || !c.Created || c.TornDown)
+            return;
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy)
+            Activate(c);
+        else if (c.EnableCalled)
+            Disable(c);
+    }
+
+    /// <summary>Runs the first-frame hook of every component enabled since the last call.</summary>
+    public void RunPendingFirstFrames()
+    {
+        while (pendingFirstFrame.Count > 0)
+        {
+            firstFrameWork.AddRange(pendingFirstFrame);
+            pendingFirstFrame.Clear();
+            foreach (Component c in firstFrameWork)
+            {
+                if (c.Started || c.TornDown || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyed)
+                    continue;
+                c.Started = true;
+                if ((c.Hooks & ComponentHooks.FirstFrame) != 0)
+                    c.OnFirstFrame();
+            }
+
+            firstFrameWork.Clear();
+        }
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsTornDown)
+            return;
+        MarkDestroyed(obj);
+        destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.TornDown && !componentDestroyQueue.Contains(component))
+            componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Carries out the destroys requested since the last flush.</summary>
+    public void FlushDestroys()
+    {
+        while (HasPendingDestroys)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+                TearDown(componentDestroyQueue[i], detach: true);
+            componentDestroyQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++)
+                TearDown(destroyQueue[i]);
+            destroyQueue.Clear();
+        }
+    }
+
+    /// <summary>Tears an object and its descendants down at once (scene change).</summary>
+    public void TearDownNow(SceneObject obj)
+    {
+        MarkDestroyed(obj);
+        TearDown(obj);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.TornDown || c.SceneObject.IsDestroyed)
+            return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            c.OnCreate();
+            if (c.SceneObject.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+                return;
+        }
+
+        if (c.Enabled && !c.EnableCalled)
+            Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnableCalled = true;
+        c.OnEnable();
+        if ((c.Hooks & ComponentHooks.Frame) != 0)
+            Frame.Add(c);
+        if ((c.Hooks & ComponentHooks.AfterFrame) != 0)
+            AfterFrame.Add(c);
+        if ((c.Hooks & ComponentHooks.FixedStep) != 0)
+            FixedStep.Add(c);
+        if (!c.Started)
+            pendingFirstFrame.Add(c);
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnableCalled = false;
+        Frame.Remove(c);
+        AfterFrame.Remove(c);
+        FixedStep.Remove(c);
+        c.OnDisable();
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            MarkDestroyed(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    private void TearDown(SceneObject obj)
+    {
+        if (obj.IsTornDown)
+            return;
+        obj.IsTornDown = true;
+        while (obj.Transform.ChildCount > 0)
+        {
+            SceneObject child = obj.Transform.GetChild(obj.Transform.ChildCount - 1).SceneObject;
+            TearDown(child);
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            TearDown(components[i], detach: false);
+        obj.Transform.DetachFromParentForTeardown();
+        scene.RemoveObject(obj);
+    }
+
+    private void TearDown(Component c, bool detach)
+    {
+        if (c.TornDown)
+            return;
+        if (c.EnableCalled)
+            Disable(c);
+        c.TornDown = true;
+        scene.Sequences.StopAll(c);
+        scene.Sequences.CancelDelayedCalls(c);
+        if (c.Created)
+            c.OnTeardown();
+        if (detach)
+            c.SceneObject.RemoveComponent(c);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Time;
+
+namespace Quorva.Engine.Core;
+
+/// <summary>
+/// The live world: every scene object, the hook lists, the timed sequences and the physics world.
+/// Loading a scene clears it (but for survivors) and builds the new content into it.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> objects = [];
+
+    internal Scene(PhysicsWorld physics)
+    {
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner();
+        Physics = physics;
+        physics.Attach(this);
+    }
+
+    /// <summary>Name of the scene that was last loaded (empty before the first load).</summary>
+    public string Name { get; internal set; } = "";
+
+    /// <summary>Ray casts, line casts and the bodies of this scene.</summary>
+    public PhysicsWorld Physics { get; private set; }
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal SequenceRunner Sequences { get; }
+
+    /// <summary>Creates an empty, active object, optionally under a parent (local placement zero).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        objects.Add(obj);
+        if (parent is not null)
+            obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        return obj;
+    }
+
+    /// <summary>
+    /// Defers creation and enable hooks until the returned batch is disposed, so that content code can
+    /// build a whole object tree and set its fields before any of it wakes up.
+    /// </summary>
+    public BuildBatch Batch()
+    {
+        Lifecycle.BeginBatch();
+        return new BuildBatch(Lifecycle);
+    }
+
+    /// <summary>Spawns a copy of a template at a world position and rotation; its hooks run once it is placed.</summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation)
+    {
+        using (Batch())
+        {
+            SceneObject root = template.Build(this);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        }
+    }
+
+    /// <summary>First active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject obj in objects)
+        {
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed && obj.Tag == tag)
+                return obj;
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every active object with the tag.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (SceneObject obj in objects)
+        {
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed && obj.Tag == tag)
+                results.Add(obj);
+        }
+    }
+
+    /// <summary>First enabled T on an active object, in creation order, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (SceneObject obj in objects)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+                continue;
+            T? found = obj.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every T on active objects, in creation order.</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        foreach (SceneObject obj in objects)
+        {
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed)
+                obj.GetComponents(results);
+        }
+    }
+
+    /// <summary>First object with the name (active or not), or null.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (SceneObject obj in objects)
+        {
+            if (obj.Name == name && !obj.IsDestroyed)
+                return obj;
+        }
+
+        return null;
+    }
+
+    internal void RemoveObject(SceneObject obj) => objects.Remove(obj);
+
+    /// <summary>Tears down every object that does not survive scene loads and gives the scene a fresh physics world.</summary>
+    internal void Clear(PhysicsWorld freshPhysics)
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count)
+                continue;
+            SceneObject obj = objects[i];
+            if (obj.Transform.Parent is null && !obj.SurvivesSceneLoads)
+                Lifecycle.TearDownNow(obj);
+        }
+
+        Lifecycle.FlushDestroys();
+        Physics.Detach();
+        Physics = freshPhysics;
+        freshPhysics.Attach(this);
+    }
+
+    /// <summary>Ends a build batch when disposed.</summary>
+    public readonly struct BuildBatch : IDisposable
+    {
+        private readonly Lifecycle lifecycle;
+
+        internal BuildBatch(Lifecycle lifecycle) => this.lifecycle = lifecycle;
+
+        public void Dispose() => lifecycle.EndBatch();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Quorva.Engine.Diagnostics;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Receives log lines.</summary>
+public interface ILogSink
+{
+    /// <summary>Whether lines of this level are wanted; when false the line is never formatted.</summary>
+    bool Accepts(LogLevel level);
+
+    void Write(LogLevel level, string line);
+}
+
+/// <summary>
+/// The game's log: information, warning and error lines sent to every sink that wants them.
+/// Interpolated lines are only formatted when a sink accepts their level.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] sinks = [];
+
+    public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+
+    public static void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => s != sink);
+
+    public static bool IsEnabled(LogLevel level)
+    {
+        foreach (ILogSink sink in sinks)
+        {
+            if (sink.Accepts(level))
+                return true;
+        }
+
+        return false;
+    }
+
+    public static void Info(string line) => Write(LogLevel.Info, line);
+
+    public static void Info([InterpolatedStringHandlerArgument] ref InfoLine line)
+    {
+        if (line.Enabled)
+            Write(LogLevel.Info, line.Text);
+    }
+
+    public static void Warning(string line) => Write(LogLevel.Warning, line);
+
+    public static void Error(string line) => Write(LogLevel.Error, line);
+
+    public static void Write(LogLevel level, string line)
+    {
+        foreach (ILogSink sink in sinks)
+        {
+            if (sink.Accepts(level))
+                sink.Write(level, line);
+        }
+    }
+
+    /// <summary>Builds an information line only when some sink will take it.</summary>
+    [InterpolatedStringHandler]
+    public ref struct InfoLine
+    {
+        private StringBuilder? builder;
+
+        public InfoLine(int literalLength, int formattedCount, out bool enabled)
+        {
+            enabled = IsEnabled(LogLevel.Info);
+            builder = enabled ? new StringBuilder(literalLength + formattedCount * 8) : null;
+        }
+
+        internal readonly bool Enabled => builder is not null;
+
+        internal readonly string Text => builder?.ToString() ?? "";
+
+        public readonly void AppendLiteral(string text) => builder?.Append(text);
+
+        public readonly void AppendFormatted<T>(T value) => builder?.Append(value);
+    }
+}

@@ -1,0 +1,178 @@
+using Quorva.Engine.Audio;
+using Quorva.Engine.Core;
+using Quorva.Engine.Input;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Scenes;
+using Quorva.Engine.Time;
+using Quorva.Engine.UI;
+
+namespace Quorva.Engine;
+
+/// <summary>
+/// Runs the game: owns the live scene and the frame loop. Each frame runs the first-frame hooks of new
+/// components, zero or more fixed steps from a time accumulator (fixed-step hooks, sequences waiting for
+/// the step, physics and its callbacks, deferred destroys), then per-frame hooks, timed sequences and
+/// delayed calls, after-frame hooks, deferred destroys and any requested scene load.
+/// One host runs at a time; creating one resets the process-wide clock and input.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly IPhysicsBackend? physicsBackend;
+    private readonly int maxStepsPerFrame;
+    private float accumulator;
+
+    public GameHost(SceneLoader scenes, GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        physicsBackend = options.Physics;
+        maxStepsPerFrame = Math.Max(1, options.MaxFixedStepsPerFrame);
+        Scenes = scenes;
+        GameTime.Reset(options.FixedDelta);
+        AudioSettings.Reset();
+        UIButton.Live.Clear();
+        GameInput.State = Input;
+        Current = this;
+        Scene = new Scene(CreateWorld());
+    }
+
+    /// <summary>The host running now.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public Scene Scene { get; }
+
+    public SceneLoader Scenes { get; }
+
+    /// <summary>This frame's input; written before <see cref="RunFrame"/>.</summary>
+    public InputState Input { get; } = new();
+
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>Set by <see cref="Platform.Application.Quit"/>; the host's loop ends after the frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Loads a scene at once, before the first frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Has(name))
+            throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
+        Scenes.LoadNow(Scene, name, CreateWorld());
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        unscaledDelta = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
+        GameTime.FrameCount++;
+        GameTime.UnscaledFrameDelta = unscaledDelta;
+        GameTime.FrameDelta = unscaledDelta * GameTime.Scale;
+        GameTime.RealSinceStart += unscaledDelta;
+        GameTime.FrameSinceSceneLoad += GameTime.FrameDelta;
+
+        Scene.Lifecycle.RunPendingFirstFrames();
+        var stats = new FrameStats { FrameSeconds = unscaledDelta };
+        RunFixedSteps(ref stats);
+        RunFrameHooks();
+        LastFrame = stats;
+    }
+
+    /// <summary>Runs frames of a constant length until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float frameDelta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frameDelta - 1e-4f);
+        for (int i = 0; i < frames && !QuitRequested; i++)
+            RunFrame(frameDelta);
+    }
+
+    private void RunFixedSteps(ref FrameStats stats)
+    {
+        float dt = GameTime.FixedDelta;
+        accumulator += GameTime.FrameDelta;
+        while (accumulator >= dt - 1e-6f)
+        {
+            if (stats.FixedSteps == maxStepsPerFrame)
+            {
+                stats.DroppedSteps = (int)(accumulator / dt);
+                accumulator = 0f;
+                break;
+            }
+
+            accumulator -= dt;
+            RunFixedStep(dt);
+            stats.FixedSteps++;
+        }
+    }
+
+    private void RunFixedStep(float dt)
+    {
+        GameTime.FixedStepCount++;
+        GameTime.FixedSinceSceneLoad += dt;
+        GameTime.InFixedStep = true;
+        try
+        {
+            Scene.Lifecycle.RunPendingFirstFrames();
+            Walk(Scene.Lifecycle.FixedStep, HookKind.FixedStep);
+            Scene.Sequences.TickFixedStep();
+            Scene.Physics.Step(dt);
+        }
+        finally
+        {
+            GameTime.InFixedStep = false;
+        }
+
+        Scene.Lifecycle.FlushDestroys();
+    }
+
+    private void RunFrameHooks()
+    {
+        UIInputRouter.Route(Input);
+        Walk(Scene.Lifecycle.Frame, HookKind.Frame);
+        Scene.Sequences.TickFrame(GameTime.FrameDelta, GameTime.UnscaledFrameDelta);
+        Walk(Scene.Lifecycle.AfterFrame, HookKind.AfterFrame);
+        Scene.Lifecycle.FlushDestroys();
+        Scenes.ApplyPending(Scene, CreateWorld);
+    }
+
+    private static void Walk(HookList list, HookKind kind)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component? c = list[i];
+                if (c is null || !c.Started || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyed)
+                    continue;
+                switch (kind)
+                {
+                    case HookKind.Frame:
+                        c.OnFrame();
+                        break;
+                    case HookKind.AfterFrame:
+                        c.OnAfterFrame();
+                        break;
+                    case HookKind.FixedStep:
+                        c.OnFixedStep();
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    private PhysicsWorld CreateWorld()
+    {
+        PhysicsWorld world = physicsBackend?.CreateWorld() ?? new NullPhysicsWorld();
+        world.Gravity = new System.Numerics.Vector3(0f, -9.81f, 0f);
+        return world;
+    }
+
+    private enum HookKind
+    {
+        Frame,
+        AfterFrame,
+        FixedStep,
+    }
+}

@@ -1,0 +1,16 @@
+using Quorva.Engine.Physics;
+
+namespace Quorva.Engine;
+
+/// <summary>How a game host is set up.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>Makes each scene's physics world; the collision-free world when not set.</summary>
+    public IPhysicsBackend? Physics { get; init; }
+
+    /// <summary>Length of a fixed physics step, seconds.</summary>
+    public float FixedDelta { get; init; } = Time.GameTime.DefaultFixedDelta;
+
+    /// <summary>Most fixed steps one frame may run; after a stall the rest of the backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 8;
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+
+namespace Quorva.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a scene object, with the object's layer and tag. It belongs to the nearest rigid
+/// body at or above its object; without one it is static geometry. A trigger reports overlaps and never pushes.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+
+    /// <summary>Reports overlaps instead of pushing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            if (EnableCalled)
+                Scene.Physics.OnColliderChanged(this);
+        }
+    }
+
+    /// <summary>Surface material, shared by reference; null when the collider has none.</summary>
+    public PhysicsMaterial? Material { get; set; }
+
+    /// <summary>Offset of the shape's centre in the object's local frame, metres.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
+    public RigidBody? AttachedBody => SceneObject.GetComponentInParent<RigidBody>();
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>Backend data attached while registered with a physics world.</summary>
+    internal object? BackendData { get; set; }
+
+    protected internal override void OnEnable() => Scene.Physics.Register(this);
+
+    protected internal override void OnDisable() => Scene.Physics.Unregister(this);
+}

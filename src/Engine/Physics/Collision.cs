@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+
+namespace Quorva.Engine.Physics;
+
+/// <summary>
+/// A contact between a body and another collider, as reported to the body's components.
+/// The engine reuses the record after the callback returns: copy what must be kept.
+/// </summary>
+public sealed class Collision
+{
+    private ContactPoint[] contacts = new ContactPoint[4];
+
+    /// <summary>The collider touched.</summary>
+    public Collider Collider { get; internal set; } = null!;
+
+    /// <summary>The other side's rigid body, or null for static geometry.</summary>
+    public RigidBody? RigidBody => Collider.AttachedBody;
+
+    public SceneObject SceneObject => Collider.SceneObject;
+
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>Velocity of this body relative to the other, m/s.</summary>
+    public Vector3 RelativeVelocity { get; internal set; }
+
+    public int ContactCount { get; private set; }
+
+    public ContactPoint GetContact(int index) => contacts[index];
+
+    public ReadOnlySpan<ContactPoint> Contacts => contacts.AsSpan(0, ContactCount);
+
+    internal void Reset(Collider other, Vector3 relativeVelocity)
+    {
+        Collider = other;
+        RelativeVelocity = relativeVelocity;
+        ContactCount = 0;
+    }
+
+    internal void AddContact(in ContactPoint contact)
+    {
+        if (ContactCount == contacts.Length)
+            Array.Resize(ref contacts, contacts.Length * 2);
+        contacts[ContactCount++] = contact;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quorva.Engine.Mathematics;
+
+namespace Quorva.Engine.Physics;
+
+/// <summary>A world without collision: bodies fall and move by their forces alone, casts hit nothing.</summary>
+public sealed class NullPhysicsWorld : PhysicsWorld
+{
+    private readonly List<RigidBody> bodies = [];
+
+    public override void Register(RigidBody body) => bodies.Add(body);
+
+    public override void Unregister(RigidBody body) => bodies.Remove(body);
+
+    public override void Register(Collider collider) { }
+
+    public override void Unregister(Collider collider) { }
+
+    public override void OnColliderChanged(Collider collider) { }
+
+    public override void Step(float dt)
+    {
+        foreach (RigidBody body in bodies)
+        {
+            if (!body.IsKinematic)
+            {
+                Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
+                body.Velocity = (body.Velocity + acceleration * dt) * MathF.Max(0f, 1f - body.Drag * dt);
+                body.Transform.Position += body.Velocity * dt;
+            }
+
+            body.PendingAcceleration = Vector3.Zero;
+            body.PendingAngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    public override int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask) => 0;
+
+    public override bool LineCast(Vector3 from, Vector3 to, out RayHit hit, LayerMask mask)
+    {
+        hit = default;
+        return false;
+    }
+
+    public override void IgnoreCollision(Collider a, Collider b, bool ignore = true) { }
+}

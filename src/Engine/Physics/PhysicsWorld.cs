@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+using Quorva.Engine.Mathematics;
+
+namespace Quorva.Engine.Physics;
+
+/// <summary>
+/// Rigid bodies, colliders and collision queries of one scene. Each fixed step the engine runs the
+/// fixed-step hooks, then <see cref="Step"/>, which integrates and then reports contacts and triggers.
+/// </summary>
+public abstract class PhysicsWorld
+{
+    /// <summary>The scene whose objects this world simulates.</summary>
+    protected Scene? Scene { get; private set; }
+
+    /// <summary>World gravity, m/s².</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    internal void Attach(Scene scene)
+    {
+        Scene = scene;
+        OnAttached(scene);
+    }
+
+    internal void Detach()
+    {
+        OnDetached();
+        Scene = null;
+    }
+
+    /// <summary>Called when the world starts serving a scene (bodies of survivors may already exist).</summary>
+    protected virtual void OnAttached(Scene scene) { }
+
+    /// <summary>Called when the world is replaced by a fresh one on a scene load.</summary>
+    protected virtual void OnDetached() { }
+
+    public abstract void Register(RigidBody body);
+
+    public abstract void Unregister(RigidBody body);
+
+    public abstract void Register(Collider collider);
+
+    public abstract void Unregister(Collider collider);
+
+    /// <summary>A collider's shape or trigger flag changed while registered.</summary>
+    public abstract void OnColliderChanged(Collider collider);
+
+    /// <summary>Integrates one step of <paramref name="dt"/> seconds, then reports contacts and triggers.</summary>
+    public abstract void Step(float dt);
+
+    /// <summary>
+    /// Casts a ray and writes up to <c>hits.Length</c> hits (nearest first) against colliders on
+    /// <paramref name="mask"/>, ignoring triggers. Returns the number written. Allocates nothing.
+    /// </summary>
+    public abstract int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask);
+
+    /// <summary>Nearest hit on the segment from <paramref name="from"/> to <paramref name="to"/>, ignoring triggers.</summary>
+    public abstract bool LineCast(Vector3 from, Vector3 to, out RayHit hit, LayerMask mask);
+
+    /// <summary>Stops (or restores) contacts and pushes between two colliders, from the next step on.</summary>
+    public abstract void IgnoreCollision(Collider a, Collider b, bool ignore = true);
+
+    /// <summary>Reports a contact that began in this step to the components on <paramref name="target"/>.</summary>
+    protected static void RaiseContactBegin(SceneObject target, Collision collision) =>
+        Raise(target, ComponentHooks.ContactBegin, collision, null);
+
+    /// <summary>Reports a contact that lasts to the components on <paramref name="target"/>.</summary>
+    protected static void RaiseContactStay(SceneObject target, Collision collision) =>
+        Raise(target, ComponentHooks.ContactStay, collision, null);
+
+    protected static void RaiseTriggerEnter(SceneObject target, Collider other) =>
+        Raise(target, ComponentHooks.TriggerEnter, null, other);
+
+    protected static void RaiseTriggerStay(SceneObject target, Collider other) =>
+        Raise(target, ComponentHooks.TriggerStay, null, other);
+
+    protected static void RaiseTriggerLeave(SceneObject target, Collider other) =>
+        Raise(target, ComponentHooks.TriggerLeave, null, other);
+
+    private static void Raise(SceneObject target, ComponentHooks hook, Collision? collision, Collider? other)
+    {
+        if (target.IsDestroyed && hook != ComponentHooks.TriggerLeave)
+            return;
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if ((c.Hooks & hook) == 0 || !c.Started || !c.IsActiveAndEnabled)
+                continue;
+            switch (hook)
+            {
+                case ComponentHooks.ContactBegin:
+                    c.OnContactBegin(collision!);
+                    break;
+                case ComponentHooks.ContactStay:
+                    c.OnContactStay(collision!);
+                    break;
+                case ComponentHooks.TriggerEnter:
+                    c.OnTriggerEnter(other!);
+                    break;
+                case ComponentHooks.TriggerStay:
+                    c.OnTriggerStay(other!);
+                    break;
+                case ComponentHooks.TriggerLeave:
+                    c.OnTriggerLeave(other!);
+                    break;
+            }
+        }
+    }
+}

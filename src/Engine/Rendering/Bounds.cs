@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Quorva.Engine.Rendering;
+
+/// <summary>An axis-aligned box given by centre and half extents, metres.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
+{
+    public Vector3 Min => Center - Extents;
+
+    public Vector3 Max => Center + Extents;
+
+    public Vector3 Size => Extents * 2f;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
+}

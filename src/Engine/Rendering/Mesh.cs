@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Quorva.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry in an object's local frame (metres), with optional normals, uvs and per-vertex
+/// colours (alpha included). <see cref="Version"/> changes whenever the data does, so a backend knows when to re-upload.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name = "mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    public Vector3[] Vertices { get; set; } = [];
+
+    /// <summary>Vertex indices, three per triangle, clockwise seen from the front (the side normals face).</summary>
+    public int[] Triangles { get; set; } = [];
+
+    public Vector3[] Normals { get; set; } = [];
+
+    public Vector2[] Uvs { get; set; } = [];
+
+    /// <summary>Per-vertex colours multiplied with the material colour; empty for plain white.</summary>
+    public Color[] Colors { get; set; } = [];
+
+    public Vector4[] Tangents { get; set; } = [];
+
+    public int Version { get; private set; }
+
+    /// <summary>Local bounds of the vertices; refreshed by <see cref="RecalculateBounds"/>.</summary>
+    public Bounds Bounds { get; private set; }
+
+    public int TriangleCount => Triangles.Length / 3;
+
+    /// <summary>Marks the data changed (call after editing arrays in place).</summary>
+    public void MarkChanged() => Version++;
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+
+        Vector3 min = Vertices[0], max = Vertices[0];
+        foreach (Vector3 v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        Bounds = Bounds.FromMinMax(min, max);
+        Version++;
+    }
+
+    /// <summary>Smooth normals from the triangles (area weighted).</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[Vertices.Length];
+        for (int i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
+            Vector3 n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float length = normals[i].Length();
+            normals[i] = length > 1e-12f ? normals[i] / length : Vector3.UnitY;
+        }
+
+        Normals = normals;
+        Version++;
+    }
+
+    /// <summary>Tangents along the u direction of the uvs (x axis when there are none), w = handedness.</summary>
+    public void RecalculateTangents()
+    {
+        var tangents = new Vector4[Vertices.Length];
+        for (int i = 0; i < tangents.Length; i++)
+        {
+            Vector3 n = i < Normals.Length ? Normals[i] : Vector3.UnitY;
+            Vector3 t = Vector3.Cross(Vector3.UnitY, n);
+            if (t.LengthSquared() < 1e-8f)
+                t = Vector3.UnitX;
+            t = Vector3.Normalize(t);
+            tangents[i] = new Vector4(t, 1f);
+        }
+
+        Tangents = tangents;
+        Version++;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+using Quorva.Engine.Time;
+
+namespace Quorva.Engine.Rendering;
+
+/// <summary>
+/// Emits simple camera-facing particles from its object while playing. Particles live in a fixed pool,
+/// move in world space and fade over their lifetime; the window draws them.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private Particle[] pool = new Particle[64];
+    private float emitDebt;
+
+    /// <summary>Starts playing as soon as it is enabled.</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    public bool Loop { get; set; } = true;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float Rate { get; set; } = 20f;
+
+    /// <summary>Particles emitted at once when playing starts.</summary>
+    public int Burst { get; set; }
+
+    /// <summary>How long a non-looping system emits, seconds.</summary>
+    public float Duration { get; set; } = 1f;
+
+    public float Lifetime { get; set; } = 1f;
+
+    /// <summary>Start speed along the object's forward axis, m/s, with random spread.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Random sideways share of the start velocity, 0–1.</summary>
+    public float Spread { get; set; } = 0.3f;
+
+    /// <summary>Quad size in metres at birth and at death.</summary>
+    public float StartSize { get; set; } = 0.3f;
+
+    public float EndSize { get; set; } = 0.1f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>Acceleration on every particle, m/s² (world).</summary>
+    public Vector3 Gravity { get; set; }
+
+    public int MaxParticles
+    {
+        get => pool.Length;
+        set => pool = new Particle[Math.Max(1, value)];
+    }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Emitting new particles now (playing, and a one-shot still within its duration).</summary>
+    public bool IsEmitting => IsPlaying && (Loop || PlayTime < Duration);
+
+    public float PlayTime { get; private set; }
+
+    public int AliveCount { get; private set; }
+
+    public ReadOnlySpan<Particle> Particles => pool;
+
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren)
+        {
+            ForChildren(static p => p.Play(false));
+        }
+
+        if (!IsPlaying)
+        {
+            IsPlaying = true;
+            PlayTime = 0f;
+            for (int i = 0; i < Burst; i++)
+                Emit();
+        }
+    }
+
+    public void Stop(bool withChildren = true)
+    {
+        if (withChildren)
+            ForChildren(static p => p.Stop(false));
+        IsPlaying = false;
+    }
+
+    /// <summary>Stops and removes every live particle.</summary>
+    public void Clear()
+    {
+        Array.Clear(pool);
+        AliveCount = 0;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable)
+            Play(false);
+    }
+
+    protected internal override void OnFrame()
+    {
+        float dt = GameTime.FrameDelta;
+        Simulate(dt);
+        if (!IsEmitting)
+            return;
+        PlayTime += dt;
+        emitDebt += Rate * dt;
+        while (emitDebt >= 1f)
+        {
+            emitDebt -= 1f;
+            Emit();
+        }
+    }
+
+    private void Simulate(float dt)
+    {
+        int alive = 0;
+        for (int i = 0; i < pool.Length; i++)
+        {
+            ref Particle p = ref pool[i];
+            if (p.Age >= p.Lifetime)
+                continue;
+            p.Age += dt;
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            float t = Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
+            p.Size = StartSize + (EndSize - StartSize) * t;
+            p.Color = Color.Lerp(StartColor, EndColor, t);
+            if (p.Age < p.Lifetime)
+                alive++;
+        }
+
+        AliveCount = alive;
+    }
+
+    private void Emit()
+    {
+        for (int i = 0; i < pool.Length; i++)
+        {
+            ref Particle p = ref pool[i];
+            if (p.Age < p.Lifetime)
+                continue;
+            Vector3 jitter = new(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
+            Vector3 direction = Vector3.Normalize(Transform.Forward + jitter * Spread);
+            p = new Particle
+            {
+                Position = Transform.Position,
+                Velocity = direction * Speed,
+                Age = 0f,
+                Lifetime = MathF.Max(0.01f, Lifetime),
+                Size = StartSize,
+                Color = StartColor,
+            };
+            AliveCount++;
+            return;
+        }
+    }
+
+    private void ForChildren(Action<ParticleSystem> action)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            SceneObject child = Transform.GetChild(i).SceneObject;
+            ParticleSystem? system = child.GetComponent<ParticleSystem>();
+            if (system is not null)
+            {
+                action(system);
+                system.ForChildren(action);
+            }
+        }
+    }
+
+    /// <summary>One live particle in world space.</summary>
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public Color Color;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quorva.Engine.Storage;
+
+/// <summary>A store that lives as long as the process; for tests and for running without a data folder.</summary>
+public sealed class InMemorySettingsStore : ISettingsStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out int value) ? value : fallback;
+
+    public void SetInt(string key, int value) => values[key] = value;
+}

@@ -1,0 +1,8 @@
+namespace Quorva.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,13 @@
+using Quorva.Engine.Core;
+
+namespace Quorva.Engine.UI;
+
+/// <summary>Named switches that drive a UI element's simple animation (a fade, a slide).</summary>
+public sealed class UIAnimatorFlags : Component
+{
+    private readonly Dictionary<string, bool> flags = [];
+
+    public void SetBool(string name, bool value) => flags[name] = value;
+
+    public bool GetBool(string name) => flags.TryGetValue(name, out bool value) && value;
+}

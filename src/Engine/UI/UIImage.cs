@@ -1,0 +1,13 @@
+using Quorva.Engine.Rendering;
+
+namespace Quorva.Engine.UI;
+
+/// <summary>A coloured (optionally textured) rectangle; <see cref="FillAmount"/> shows a left-to-right share of it.</summary>
+public sealed class UIImage : UIElement
+{
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? Texture { get; set; }
+
+    public float FillAmount { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+}
