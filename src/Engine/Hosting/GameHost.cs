@@ -47,6 +47,15 @@ public sealed class GameHost
 
     public FrameStats LastFrame { get; private set; }
 
+    /// <summary>
+    /// Share of a fixed step the clock has run past the last step, 0–1: drawing blends the last two
+    /// fixed-step poses by it.
+    /// </summary>
+    public float FixedStepAlpha => Math.Clamp(accumulator / GameTime.FixedDelta, 0f, 1f);
+
+    /// <summary>Raised after each fixed step and its callbacks (a renderer records poses here).</summary>
+    public event Action? AfterFixedStep;
+
     /// <summary>Set by <see cref="Platform.Application.Quit"/>; the host's loop ends after the frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -120,6 +129,7 @@ public sealed class GameHost
         }
 
         Scene.Lifecycle.FlushDestroys();
+        AfterFixedStep?.Invoke();
     }
 
     private void RunFrameHooks()

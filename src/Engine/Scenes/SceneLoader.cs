@@ -21,6 +21,18 @@ public sealed class SceneLoader
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
+    /// <summary>Registers every <see cref="ISceneContent"/> class of an assembly.</summary>
+    public void RegisterAll(System.Reflection.Assembly assembly)
+    {
+        foreach (Type type in assembly.GetTypes())
+        {
+            if (type.IsAbstract || !typeof(ISceneContent).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+                continue;
+            var content = (ISceneContent)Activator.CreateInstance(type)!;
+            Register(content.Name, content.Build);
+        }
+    }
+
     public bool Has(string name) => builders.ContainsKey(name);
 
     /// <summary>Requests a load at the end of this frame. An unknown name logs an error and keeps the current scene.</summary>

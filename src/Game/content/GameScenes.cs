@@ -2,16 +2,16 @@ using Quorva.Engine.Scenes;
 
 namespace QuorvaKart.Content;
 
-/// <summary>Registers every scene of the game by name.</summary>
+/// <summary>Registers every scene of the game: each <see cref="ISceneContent"/> class in this assembly.</summary>
 public static class GameScenes
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string First = "Empty";
+    public const string First = EmptyScene.SceneName;
 
     public static SceneLoader CreateLoader()
     {
         var loader = new SceneLoader();
-        loader.Register("Empty", static _ => { });
+        loader.RegisterAll(typeof(GameScenes).Assembly);
         return loader;
     }
 }
