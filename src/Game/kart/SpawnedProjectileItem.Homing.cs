@@ -22,6 +22,7 @@ public partial class SpawnedProjectileItem
     /// <summary>
     /// Picks a target among the candidates in range, in front of the launch and in sight: the one most in line
     /// with the movement direction, or the nearest. The first kart of the list is taken provisionally.
+    /// The nearest search starts with no distance to beat, so a caster first in the list does not block it.
     /// </summary>
     public virtual void FindHomingTarget()
     {
@@ -56,7 +57,7 @@ public partial class SpawnedProjectileItem
                     bestDot = dot;
                 }
             }
-            else if (distSq < bestDistSq || i == 0)
+            else if (distSq < bestDistSq || bestDistSq < 0f || i == 0)
             {
                 SetHomingTarget(k);
                 bestDistSq = distSq;
