@@ -12,8 +12,6 @@ public partial class Kart : Component
     /// <summary>The wall strategy built from <see cref="wallCollisionProps"/> on creation.</summary>
     public WallCollision wallDetector = null!;
 
-    partial void CreateWallDetector() => wallDetector = WallCollision.CreateFromType(wallCollisionProps.wallDetectionType);
-
     /// <summary>Hazards spin the kart out; hard hits on walls and karts are reported once per lock-out.</summary>
     protected override void OnContactBegin(Collision collision)
     {
