@@ -56,9 +56,15 @@ internal sealed class FrontEndHost
         PlayerPrefsController.instance = null;
         AdsNetwork.instance = null;
         SelectionCamera.target = null;
-        HouseAds.Sdk = new HouseAdsSdk();
-        AdsNetwork.configurationSource = () => AdsConfig.None;
+        ResetAds();
         Application.Services = null;
         GameRandom.Seed(7);
+    }
+
+    /// <summary>A fresh SDK and no ad configuration.</summary>
+    public static void ResetAds()
+    {
+        HouseAds.Sdk = new HouseAdsSdk();
+        AdsNetwork.configurationSource = () => AdsConfig.None;
     }
 }
