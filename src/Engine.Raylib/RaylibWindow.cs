@@ -159,9 +159,10 @@ public sealed class RaylibWindow : IWindowBackend
         overlay.Draw(font!, in counters);
     }
 
-    // Reads the back buffer before it is presented.
+    // Reads the back buffer before it is presented, once everything batched has reached it.
     private static void Capture(string path)
     {
+        Rlgl.DrawRenderBatchActive();
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
