@@ -26,8 +26,8 @@ internal sealed class BillboardRenderer : IDisposable
     /// <summary>Lift of a shadow off the ground, against flicker, metres.</summary>
     private const float ShadowLift = 0.03f;
 
-    /// <summary>Shadow size relative to what casts it.</summary>
-    private const float ShadowSpread = 1.25f;
+    /// <summary>Blob radius relative to what casts it; the blob fades towards its rim, so it must overhang.</summary>
+    private const float ShadowSpread = 2f;
 
     /// <summary>Darkness of a shadow on the ground, 0–255.</summary>
     private const byte ShadowAlpha = 140;

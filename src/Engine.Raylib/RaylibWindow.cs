@@ -94,7 +94,11 @@ public sealed class RaylibWindow : IWindowBackend
         RL.BeginDrawing();
         DrawFrame(host);
         if (screenshotKey)
-            Capture(NextScreenshotPath());
+        {
+            string path = NextScreenshotPath();
+            if (Capture(path))
+                Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+        }
         RL.EndDrawing();
         audio.Update(snapshot.Audio, snapshot.Camera?.Transform.Position ?? Vector3.Zero);
     }
@@ -160,7 +164,7 @@ public sealed class RaylibWindow : IWindowBackend
     }
 
     // Reads the back buffer before it is presented, once everything batched has reached it.
-    private static void Capture(string path)
+    private static bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         try
@@ -172,16 +176,15 @@ public sealed class RaylibWindow : IWindowBackend
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screenshot '{path}' not saved: {e.Message}");
-            return;
+            return false;
         }
 
         Image image = RL.LoadImageFromScreen();
         bool saved = RL.ExportImage(image, path);
         RL.UnloadImage(image);
-        if (saved)
-            Log.Info($"Screenshot saved to {path}");
-        else
+        if (!saved)
             Log.Error($"Screenshot '{path}' could not be written.");
+        return saved;
     }
 
     private static string NextScreenshotPath() =>

@@ -45,6 +45,14 @@ internal sealed class SceneSnapshot
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
+
+        // A body is looked for first: the renderers beside it widen its shadow.
+        if (obj.GetComponent<RigidBody>() is { IsActiveAndEnabled: true })
+        {
+            Shadows.Add(new ShadowCaster(obj.Transform, 0f));
+            shadowIndex = Shadows.Count - 1;
+        }
+
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -53,10 +61,6 @@ internal sealed class SceneSnapshot
                 continue;
             switch (c)
             {
-                case RigidBody:
-                    Shadows.Add(new ShadowCaster(obj.Transform, 0f));
-                    shadowIndex = Shadows.Count - 1;
-                    break;
                 case MeshRenderer renderer:
                     AddMesh(renderer, shadowIndex);
                     break;
