@@ -32,6 +32,9 @@ public abstract class Component
 
     internal bool TornDown { get; set; }
 
+    /// <summary>Added inside a build batch; wakes when the batch ends.</summary>
+    internal bool AwaitingBatch { get; set; }
+
     /// <summary>A disabled component receives no per-frame, fixed-step, contact or trigger calls.</summary>
     public bool Enabled
     {

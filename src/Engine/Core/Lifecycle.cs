@@ -28,44 +28,54 @@ internal sealed class Lifecycle
 
     public void EndBatch()
     {
-        if (--batchDepth > 0)
+        if (--batchDepth > 0 || batchPending.Count == 0)
             return;
-        for (int i = 0; i < batchPending.Count; i++)
+
+        // A creation hook may spawn and so end a nested batch: work from a snapshot.
+        Component[] work = [.. batchPending];
+        batchPending.Clear();
+        foreach (Component c in work)
         {
-            Component c = batchPending[i];
+            c.AwaitingBatch = false;
             if (c.SceneObject.ActiveInHierarchy)
                 Activate(c);
         }
-
-        batchPending.Clear();
     }
 
     public void OnComponentAdded(Component component)
     {
         if (batchDepth > 0)
-            batchPending.Add(component);
+            Defer(component);
         else if (component.SceneObject.ActiveInHierarchy)
             Activate(component);
     }
 
     public void OnActiveChanged(SceneObject obj, bool active)
     {
-        if (batchDepth > 0)
-            return;
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (active)
+            if (!active)
+            {
+                if (c.EnableCalled)
+                    Disable(c);
+            }
+            else if (batchDepth > 0 && !c.Created)
+            {
+                Defer(c);
+            }
+            else
+            {
                 Activate(c);
-            else if (c.EnableCalled)
-                Disable(c);
+            }
         }
     }
 
     public void RefreshEnabledState(Component c)
     {
-        if (batchDepth > 0 || !c.Created || c.TornDown)
+        // Not yet created: the creation step looks at Enabled itself.
+        if (!c.Created || c.TornDown)
             return;
         if (c.Enabled && c.SceneObject.ActiveInHierarchy)
             Activate(c);
@@ -126,6 +136,14 @@ internal sealed class Lifecycle
     {
         MarkDestroyed(obj);
         TearDown(obj);
+    }
+
+    private void Defer(Component c)
+    {
+        if (c.AwaitingBatch)
+            return;
+        c.AwaitingBatch = true;
+        batchPending.Add(c);
     }
 
     private void Activate(Component c)

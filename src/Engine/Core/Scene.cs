@@ -10,6 +10,9 @@ namespace Quorva.Engine.Core;
 /// </summary>
 public sealed class Scene
 {
+    /// <summary>Rounds of teardown a scene change runs to catch objects made by teardown hooks.</summary>
+    private const int MaxClearPasses = 4;
+
     private readonly List<SceneObject> objects = [];
 
     internal Scene(PhysicsWorld physics)
@@ -85,7 +88,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>First enabled T on an active object, in creation order, or null.</summary>
+    /// <summary>First T on an active object, in creation order, or null.</summary>
     public T? FindComponent<T>() where T : class
     {
         foreach (SceneObject obj in objects)
@@ -127,19 +130,34 @@ public sealed class Scene
     /// <summary>Tears down every object that does not survive scene loads and gives the scene a fresh physics world.</summary>
     internal void Clear(PhysicsWorld freshPhysics)
     {
-        for (int i = objects.Count - 1; i >= 0; i--)
+        // Teardown hooks may create objects (an explosion on a projectile's teardown); those go too,
+        // within a bound so a hook that always spawns cannot hang the load.
+        for (int pass = 0; pass < MaxClearPasses && TearDownNonSurvivors(); pass++)
         {
-            if (i >= objects.Count)
-                continue;
-            SceneObject obj = objects[i];
-            if (obj.Transform.Parent is null && !obj.SurvivesSceneLoads)
-                Lifecycle.TearDownNow(obj);
         }
 
         Lifecycle.FlushDestroys();
         Physics.Detach();
         Physics = freshPhysics;
         freshPhysics.Attach(this);
+    }
+
+    private bool TearDownNonSurvivors()
+    {
+        bool any = false;
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count)
+                continue;
+            SceneObject obj = objects[i];
+            if (obj.Transform.Parent is null && !obj.SurvivesSceneLoads)
+            {
+                Lifecycle.TearDownNow(obj);
+                any = true;
+            }
+        }
+
+        return any;
     }
 
     /// <summary>Ends a build batch when disposed.</summary>

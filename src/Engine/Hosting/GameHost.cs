@@ -17,6 +17,9 @@ namespace Quorva.Engine;
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>Seconds of float rounding forgiven when the accumulator is compared with a step.</summary>
+    private const float StepTolerance = 1e-6f;
+
     private readonly IPhysicsBackend? physicsBackend;
     private readonly int maxStepsPerFrame;
     private float accumulator;
@@ -67,7 +70,11 @@ public sealed class GameHost
         Scenes.LoadNow(Scene, name, CreateWorld());
     }
 
-    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds. <see cref="Input"/> as written
+    /// before the call is read by every fixed step and hook of the frame; its went-down, went-up, touch and
+    /// scroll values are cleared afterwards, so they last exactly one frame.
+    /// </summary>
     public void RunFrame(float unscaledDelta)
     {
         unscaledDelta = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
@@ -81,12 +88,15 @@ public sealed class GameHost
         var stats = new FrameStats { FrameSeconds = unscaledDelta };
         RunFixedSteps(ref stats);
         RunFrameHooks();
+        Input.BeginFrame();
         LastFrame = stats;
     }
 
     /// <summary>Runs frames of a constant length until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds, float frameDelta = 1f / 60f)
     {
+        if (!(frameDelta > 0f) || !float.IsFinite(frameDelta))
+            throw new ArgumentOutOfRangeException(nameof(frameDelta), frameDelta, "A frame must last a positive, finite time.");
         int frames = (int)MathF.Ceiling(seconds / frameDelta - 1e-4f);
         for (int i = 0; i < frames && !QuitRequested; i++)
             RunFrame(frameDelta);
@@ -96,11 +106,11 @@ public sealed class GameHost
     {
         float dt = GameTime.FixedDelta;
         accumulator += GameTime.FrameDelta;
-        while (accumulator >= dt - 1e-6f)
+        while (accumulator >= dt - StepTolerance)
         {
             if (stats.FixedSteps == maxStepsPerFrame)
             {
-                stats.DroppedSteps = (int)(accumulator / dt);
+                stats.DroppedSteps = (int)((accumulator + StepTolerance) / dt);
                 accumulator = 0f;
                 break;
             }
