@@ -68,12 +68,19 @@ public static class Log
     [InterpolatedStringHandler]
     public ref struct InfoLine
     {
+        // One builder reused for every line of the thread: a shown line costs its text, nothing more.
+        [ThreadStatic]
+        private static StringBuilder? shared;
+
         private StringBuilder? builder;
 
         public InfoLine(int literalLength, int formattedCount, out bool enabled)
         {
             enabled = IsEnabled(LogLevel.Info);
-            builder = enabled ? new StringBuilder(literalLength + formattedCount * 8) : null;
+            if (!enabled)
+                return;
+            builder = shared ??= new StringBuilder();
+            builder.Clear();
         }
 
         internal readonly bool Enabled => builder is not null;

@@ -38,6 +38,8 @@ public static class F
 
     public static bool IsKart(Component obj) => Is<Kart>(obj);
 
+    public static bool IsSpawnedProjectileItem(Component obj) => Is<SpawnedProjectileItem>(obj);
+
     public static bool IsWall(Component obj) => Is<Wall>(obj);
 
     /// <summary>True when bit <paramref name="layer"/> (0–31) of the mask is set.</summary>

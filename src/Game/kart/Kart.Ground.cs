@@ -1,0 +1,232 @@
+using System.Numerics;
+using Quorva.Engine.Mathematics;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Time;
+
+namespace QuorvaKartPhysics;
+
+// Ground sensing: wheel contact rays, support rays from the stable wheel points, and corner rays in the air.
+public partial class Kart
+{
+    private const int CornerCount = 4;
+
+    // One hit buffer per pass, shared by every cast of that pass; resized only when the tuning changes.
+    private RayHit[] wheelContactHits = [];
+    private RayHit[] supportHits = [];
+    private RayHit[] cornerHits = [];
+
+    private void GroundCheck()
+    {
+        rawGroundNormal = Vector3.Zero;
+        compression = 0f;
+        maxGroundFriction = 1f;
+        maxGroundSpeed = 1f;
+        PlaceCornerCastPoints();
+        if (!oneWheelCastPerFrame || curWheelCast == lastGroundedWheel)
+            grounded = false;
+        if (!oneCornerCastPerFrame || curCornerCast == lastGroundedCorner)
+            airGrounded = false;
+        EnsureHitBuffers();
+
+        CastWheelContacts();
+        int supportHitCount = CastSupports();
+        localVel -= rotator!.InverseTransformDirection(groundVel);
+        if (supportHitCount >= 2)
+            compression = MathX.Clamp01(compression / supportHitCount);
+        if (!grounded)
+            CastCorners();
+        rawGroundNormal = MathX.Normalize(rawGroundNormal);
+        groundNormal = grounded || airGrounded
+            ? MathX.Slerp(groundNormal, rawGroundNormal, groundNormalSmoothRate * GameTime.FixedDelta)
+            : upDir;
+    }
+
+    /// <summary>
+    /// Picks the first slot of <paramref name="hits"/> (its whole length) whose collider is present and not
+    /// part of this kart. Slots past the last cast's count may hold earlier hits of the same pass.
+    /// </summary>
+    private bool EvaluateGroundHits(RayHit[]? hits, out RayHit hit)
+    {
+        hit = default;
+        if (hits is null)
+            return false;
+        for (int i = 0; i < hits.Length; i++)
+        {
+            Collider? collider = hits[i].Collider;
+            if (collider is not null && !collider.Transform.IsChildOf(tr))
+            {
+                hit = hits[i];
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void PlaceCornerCastPoints()
+    {
+        float halfWidth = cornerCastSize.X * 0.5f;
+        float halfLength = cornerCastSize.Z * 0.5f;
+        float height = cornerCastSize.Y;
+        cornerCastPoints[0] = CornerPoint(halfWidth, height, halfLength);
+        cornerCastPoints[1] = CornerPoint(-halfWidth, height, halfLength);
+        cornerCastPoints[2] = CornerPoint(-halfWidth, height, -halfLength);
+        cornerCastPoints[3] = CornerPoint(halfWidth, height, -halfLength);
+    }
+
+    private Vector3 CornerPoint(float x, float y, float z) => rotator!.TransformPoint(cornerCastOffset + new Vector3(x, y, z));
+
+    private void EnsureHitBuffers()
+    {
+        int size = Math.Max(1, maxWheelCastHits);
+        if (wheelContactHits.Length == size)
+        {
+            ClearHitBuffers();
+            return;
+        }
+
+        wheelContactHits = new RayHit[size];
+        supportHits = new RayHit[size];
+        cornerHits = new RayHit[size];
+    }
+
+    // Each pass starts clean, so no hit carries over from an earlier step.
+    private void ClearHitBuffers()
+    {
+        Array.Clear(wheelContactHits);
+        Array.Clear(supportHits);
+        Array.Clear(cornerHits);
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, float length, RayHit[] buffer, out RayHit hit)
+    {
+        int count = Scene.Physics.RayCast(origin, direction, length, buffer, wheelCastMask);
+        if (count > 0)
+            return EvaluateGroundHits(buffer, out hit);
+        hit = default;
+        return false;
+    }
+
+    private void CastWheelContacts()
+    {
+        if (oneWheelCastPerFrame)
+        {
+            CastWheelContact(wheels[curWheelCast]);
+            return;
+        }
+
+        for (int i = 0; i < wheels.Length; i++)
+            CastWheelContact(wheels[i]);
+    }
+
+    private void CastWheelContact(KartWheel wheel)
+    {
+        Quorva.Engine.Core.Transform wheelTr = wheel.Transform;
+        Vector3 origin = wheelTr.Position;
+        if (!Cast(origin, -wheelTr.Up, wheel.suspensionDistance, wheelContactHits, out RayHit hit))
+        {
+            wheel.grounded = false;
+            wheel.SetSurface(null);
+            return;
+        }
+
+        wheel.grounded = true;
+        wheel.localVel = wheelTr.InverseTransformDirection(rb.Velocity);
+        wheel.contactPoint = hit.Point;
+        wheel.contactNormal = hit.Normal;
+        wheel.contactTr = hit.Transform;
+        wheel.contactDistance = hit.Distance;
+        RigidBody? ground = hit.RigidBody;
+        if (ground is not null)
+            wheel.localVel -= wheelTr.InverseTransformDirection(ground.GetPointVelocity(origin));
+        wheel.SetSurface(hit.Collider.GetComponent<GroundSurface>());
+    }
+
+    // Returns how many support rays found ground.
+    private int CastSupports()
+    {
+        groundVel = Vector3.Zero;
+        groundAngVel = Vector3.Zero;
+        if (oneWheelCastPerFrame)
+        {
+            int hitCount = 0;
+            if (CastSupport(curWheelCast, out RayHit hit))
+            {
+                lastGroundedWheel = curWheelCast;
+                maxGroundFriction = wheels[curWheelCast].surfaceFriction;
+                maxGroundSpeed = wheels[curWheelCast].surfaceSpeed;
+                AddSupportHit(curWheelCast, hit);
+                hitCount = 1;
+            }
+
+            curWheelCast = (curWheelCast + 1) % wheels.Length;
+            return hitCount;
+        }
+
+        int hits = 0;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            if (!CastSupport(i, out RayHit hit))
+                continue;
+            // The maxima restart from zero only when wheel 0 itself stands on ground.
+            if (i == 0)
+            {
+                maxGroundFriction = 0f;
+                maxGroundSpeed = 0f;
+            }
+
+            maxGroundFriction = MathF.Max(maxGroundFriction, wheels[i].surfaceFriction);
+            maxGroundSpeed = MathF.Max(maxGroundSpeed, wheels[i].surfaceSpeed);
+            AddSupportHit(i, hit);
+            hits++;
+        }
+
+        return hits;
+    }
+
+    private bool CastSupport(int wheelIndex, out RayHit hit)
+    {
+        Vector3 origin = rotator!.TransformPoint(stableWheelPoints[wheelIndex]);
+        bool found = Cast(origin, -upDir, wheels[wheelIndex].suspensionDistance, supportHits, out hit);
+        if (found)
+            grounded = true;
+        return found;
+    }
+
+    private void AddSupportHit(int wheelIndex, in RayHit hit)
+    {
+        RigidBody? ground = hit.RigidBody;
+        if (ground is not null)
+        {
+            groundVel = ground.GetPointVelocity(rotator!.Position);
+            groundAngVel = ground.AngularVelocity;
+        }
+
+        float length = wheels[wheelIndex].suspensionDistance;
+        compression += MathX.Clamp01(length > 0f ? hit.Distance / length : 1f);
+        rawGroundNormal += hit.Normal;
+    }
+
+    private void CastCorners()
+    {
+        if (oneCornerCastPerFrame)
+        {
+            if (CastCorner(curCornerCast))
+                lastGroundedCorner = curCornerCast;
+            curCornerCast = (curCornerCast + 1) % CornerCount;
+            return;
+        }
+
+        for (int k = 0; k < CornerCount; k++)
+            CastCorner(k);
+    }
+
+    private bool CastCorner(int corner)
+    {
+        if (!Cast(cornerCastPoints[corner], -upDir, cornerCastDistance, cornerHits, out RayHit hit))
+            return false;
+        airGrounded = true;
+        rawGroundNormal += hit.Normal;
+        return true;
+    }
+}

@@ -1,0 +1,93 @@
+using Engine.Tests.Fixtures;
+using Quorva.Engine.Diagnostics;
+
+namespace Engine.Tests;
+
+public class LogTests
+{
+    [Theory]
+    [InlineData(false, new[] { "warning: w", "error: e" })]
+    [InlineData(true, new[] { "i", "warning: w", "error: e" })]
+    public void The_console_shows_information_lines_only_when_verbose(bool verbose, string[] expected)
+    {
+        var console = new StringWriter();
+        var sink = new ConsoleLogSink(verbose, console);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("i");
+            Log.Warning("w");
+            Log.Error("e");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void An_information_line_nobody_takes_is_never_formatted()
+    {
+        var value = new CountsFormatting();
+        var sink = new ConsoleLogSink(verbose: false, TextWriter.Null);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info($"karts: {value}");
+            Assert.Equal(0, value.Formatted);
+
+            using var capture = new LogCapture();
+            Log.Info($"karts: {value}");
+            Assert.Equal(1, value.Formatted);
+            Assert.True(capture.Contains("karts: 3"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void The_log_file_rotates_at_its_cap_and_keeps_a_bounded_number_of_files()
+    {
+        using var folder = new TempFolder();
+        const long Cap = 2048;
+        FileLogSink sink = FileLogSink.TryOpen(folder.Path, out string problem, Cap) ?? throw new Xunit.Sdk.XunitException(problem);
+        using (sink)
+        {
+            for (int i = 0; i < 1000; i++)
+                sink.Write(i == 999 ? LogLevel.Error : LogLevel.Info, $"line {i} of a long session");
+        }
+
+        string[] files = Directory.GetFiles(folder.Path);
+        Assert.Equal(FileLogSink.KeptFiles + 1, files.Length);
+        Assert.All(files, f => Assert.True(new FileInfo(f).Length <= Cap, $"{f} is {new FileInfo(f).Length} bytes"));
+        string current = File.ReadAllText(sink.Path);
+        Assert.EndsWith(" error line 999 of a long session\n", current);
+        Assert.Contains(" info line 998 of a long session", File.ReadAllText(sink.Path) + File.ReadAllText(sink.Path + ".1"));
+    }
+
+    [Fact]
+    public void A_log_folder_that_cannot_be_made_is_reported_not_thrown()
+    {
+        using var folder = new TempFolder();
+        string blocked = folder.File("blocked");
+        File.WriteAllText(blocked, "");
+
+        Assert.Null(FileLogSink.TryOpen(blocked, out string problem));
+        Assert.NotEmpty(problem);
+    }
+
+    private sealed class CountsFormatting
+    {
+        public int Formatted { get; private set; }
+
+        public override string ToString()
+        {
+            Formatted++;
+            return "3";
+        }
+    }
+}

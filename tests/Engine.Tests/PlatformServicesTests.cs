@@ -1,0 +1,100 @@
+using System.Net.NetworkInformation;
+using Engine.Tests.Fixtures;
+using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Platform;
+
+namespace Engine.Tests;
+
+public class PlatformServicesTests
+{
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_link_reaches_the_opener_as_one_untouched_argument()
+    {
+        using var folder = new TempFolder();
+        string record = folder.File("args");
+        string opener = folder.File("opener.sh");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        const string Link = "https://example.com/a?b=1;touch%20x&c=$(id)";
+
+        using var process = new DesktopPlatformServices(opener).StartOpener(new Uri(Link));
+        Assert.NotNull(process);
+        Assert.True(process.WaitForExit(10_000));
+
+        Assert.Equal(["1", new Uri(Link).AbsoluteUri], File.ReadAllLines(record));
+        Assert.False(File.Exists(folder.File("x")));
+    }
+
+    [Fact]
+    public void A_missing_opener_is_an_error_line_not_a_crash()
+    {
+        using var log = new LogCapture();
+
+        bool opened = new DesktopPlatformServices("/nonexistent/opener").OpenUri(new Uri("https://example.com"));
+
+        Assert.False(opened);
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("market://details?id=com.quorva.kart", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not a link", false)]
+    [InlineData(null, false)]
+    public void Only_web_and_store_links_are_handed_on(string? link, bool handedOn)
+    {
+        var services = new RecordingServices();
+        Application.Services = services;
+        using var log = new LogCapture();
+        try
+        {
+            Application.OpenUri(link);
+        }
+        finally
+        {
+            Application.Services = null;
+        }
+
+        Assert.Equal(handedOn, services.Opened.Count == 1);
+        Assert.Equal(handedOn, log.Lines.Count == 0);
+    }
+
+    [Theory]
+    [InlineData(new[] { "Loopback:Up" }, false)]
+    [InlineData(new[] { "Loopback:Up", "Ethernet:Down" }, false)]
+    [InlineData(new[] { "Loopback:Up", "Wireless80211:Up" }, true)]
+    [InlineData(new string[0], false)]
+    public void The_network_is_reachable_when_a_non_loopback_interface_is_up(string[] interfaces, bool reachable)
+    {
+        var fakes = Array.ConvertAll(interfaces, spec =>
+        {
+            string[] parts = spec.Split(':');
+            return (NetworkInterface)new FakeInterface(Enum.Parse<NetworkInterfaceType>(parts[0]), Enum.Parse<OperationalStatus>(parts[1]));
+        });
+
+        Assert.Equal(reachable, DesktopPlatformServices.AnyUplink(fakes));
+    }
+
+    private sealed class RecordingServices : IPlatformServices
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public bool IsNetworkReachable => false;
+
+        public bool OpenUri(Uri uri)
+        {
+            Opened.Add(uri);
+            return true;
+        }
+    }
+
+    private sealed class FakeInterface(NetworkInterfaceType type, OperationalStatus status) : NetworkInterface
+    {
+        public override NetworkInterfaceType NetworkInterfaceType => type;
+
+        public override OperationalStatus OperationalStatus => status;
+    }
+}
