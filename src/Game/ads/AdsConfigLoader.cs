@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Text.Json;
+using Quorva.Engine.Diagnostics;
+
+/// <summary>
+/// Reads the ad configuration from <c>quorva-kart/ads.json</c> in the user's config folder
+/// (<c>$XDG_CONFIG_HOME</c>, else <c>~/.config</c>), with environment variables taking precedence.
+/// A missing or malformed SDK key logs one error line, without the key, and leaves ads off.
+/// </summary>
+public static class AdsConfigLoader
+{
+    public const string FolderName = "quorva-kart";
+    public const string FileName = "ads.json";
+
+    public const string SdkKeyVariable = "QUORVA_ADS_SDK_KEY";
+    public const string BannerVariable = "QUORVA_ADS_BANNER_UNIT_ID";
+    public const string InterstitialVariable = "QUORVA_ADS_INTERSTITIAL_UNIT_ID";
+    public const string RewardedVariable = "QUORVA_ADS_REWARDED_UNIT_ID";
+    public const string PackageVariable = "QUORVA_ADS_PACKAGE_NAME";
+    public const string TestModeVariable = "QUORVA_ADS_TEST_MODE";
+
+    public const string MissingKeyError =
+        "Ads are off: no valid SDK key (86 letters, digits or underscores) in the ads settings file or " + SdkKeyVariable + ".";
+
+    /// <summary>Loads from the real environment and config folder.</summary>
+    public static AdsConfig LoadFromEnvironment()
+    {
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (DictionaryEntry entry in Environment.GetEnvironmentVariables())
+            environment[(string)entry.Key] = entry.Value as string;
+        return Load(environment, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    }
+
+    /// <summary>Loads from the given environment and home folder.</summary>
+    public static AdsConfig Load(IReadOnlyDictionary<string, string?> environment, string home)
+    {
+        FileValues file = ReadFile(SettingsPath(environment, home));
+        string? Pick(string variable, string? fromFile) =>
+            environment.TryGetValue(variable, out string? value) && !string.IsNullOrWhiteSpace(value) ? value.Trim() : fromFile;
+
+        var config = new AdsConfig(
+            Pick(SdkKeyVariable, file.SdkKey),
+            Pick(BannerVariable, file.BannerUnitId),
+            Pick(InterstitialVariable, file.InterstitialUnitId),
+            Pick(RewardedVariable, file.RewardedUnitId),
+            Pick(PackageVariable, file.PackageName),
+            ParseTestMode(Pick(TestModeVariable, file.TestMode)));
+        if (!config.HasValidSdkKey)
+            Log.Error(MissingKeyError);
+        return config;
+    }
+
+    /// <summary>Where the settings file is looked for.</summary>
+    public static string SettingsPath(IReadOnlyDictionary<string, string?> environment, string home)
+    {
+        string configHome = environment.TryGetValue("XDG_CONFIG_HOME", out string? xdg) && !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(home, ".config");
+        return Path.Combine(configHome, FolderName, FileName);
+    }
+
+    /// <summary>"failLoads", "failShows", "failAll" or "none"; anything else is none.</summary>
+    public static HouseAdsTestMode ParseTestMode(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "failloads" => HouseAdsTestMode.FailLoads,
+        "failshows" => HouseAdsTestMode.FailShows,
+        "failall" => HouseAdsTestMode.FailLoads | HouseAdsTestMode.FailShows,
+        _ => HouseAdsTestMode.None,
+    };
+
+    private static FileValues ReadFile(string path)
+    {
+        if (!File.Exists(path))
+            return default;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Ads settings file {path} is not a JSON object; ignoring it.");
+                return default;
+            }
+
+            return new FileValues(
+                Text(root, "sdkKey"),
+                Text(root, "bannerUnitId"),
+                Text(root, "interstitialUnitId"),
+                Text(root, "rewardedUnitId"),
+                Text(root, "packageName"),
+                Text(root, "testMode"));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The message of a parse error can quote the file; only its kind is reported.
+            Log.Warning($"Ads settings file {path} could not be read ({e.GetType().Name}); ignoring it.");
+            return default;
+        }
+    }
+
+    private static string? Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out JsonElement value) && value.ValueKind == JsonValueKind.String ? value.GetString()?.Trim() : null;
+
+    private readonly record struct FileValues(string? SdkKey, string? BannerUnitId, string? InterstitialUnitId, string? RewardedUnitId, string? PackageName, string? TestMode);
+}

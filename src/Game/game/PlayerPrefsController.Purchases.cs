@@ -1,0 +1,64 @@
+using System.Globalization;
+
+/// <summary>Bought vehicles and riders, and each vehicle's upgrade levels, keyed by list index.</summary>
+public sealed partial class PlayerPrefsController
+{
+    private const string player = "Player";
+    private const string animal = "Animal";
+    private const string speedUpgrade = "PlayerSpeedUpgrade";
+    private const string brakingUpgrade = "PlayerBrakingUpgrade";
+    private const string handlingUpgrade = "PlayerHandlingUpgrade";
+
+    /// <summary>
+    /// Creates the purchase and upgrade entries of indices 1 to <paramref name="value"/> inclusive that
+    /// do not exist yet. Index 0 is never touched; an index that has its entry keeps its upgrades.
+    /// </summary>
+    public void PlayerPrefPlayerData(int value)
+    {
+        for (int k = 1; k <= value; k++)
+        {
+            if (Store.HasKey(Key(player, k)))
+                continue;
+            Store.SetInt(Key(player, k), 0);
+            Store.SetInt(Key(speedUpgrade, k), 0);
+            Store.SetInt(Key(brakingUpgrade, k), 0);
+            Store.SetInt(Key(handlingUpgrade, k), 0);
+        }
+    }
+
+    public void SetPlayerData(int value) => Store.SetInt(Key(player, value), 1);
+
+    /// <summary>True when vehicle <paramref name="value"/> has NOT been bought (absent or 0).</summary>
+    public bool CheckPlayerData(int value) => Store.GetInt(Key(player, value)) == 0;
+
+    /// <summary>Creates the purchase entries of riders 1 to <paramref name="value"/> inclusive that do not exist yet.</summary>
+    public void PlayerPrefAnimalData(int value)
+    {
+        for (int k = 1; k <= value; k++)
+        {
+            if (!Store.HasKey(Key(animal, k)))
+                Store.SetInt(Key(animal, k), 0);
+        }
+    }
+
+    public void SetAnimalData(int value) => Store.SetInt(Key(animal, value), 1);
+
+    /// <summary>True when rider <paramref name="value"/> has NOT been bought (absent or 0).</summary>
+    public bool CheckAnimalData(int value) => Store.GetInt(Key(animal, value)) == 0;
+
+    public int CheckSpeedUpgrade(int playerNumber) => Store.GetInt(Key(speedUpgrade, playerNumber));
+
+    public int CheckBrakingUpgrade(int playerNumber) => Store.GetInt(Key(brakingUpgrade, playerNumber));
+
+    public int CheckHandlingUpgrade(int playerNumber) => Store.GetInt(Key(handlingUpgrade, playerNumber));
+
+    public void SetSpeedUpgrade(int playerNumber) => Increment(Key(speedUpgrade, playerNumber));
+
+    public void SetBrakingUpgrade(int playerNumber) => Increment(Key(brakingUpgrade, playerNumber));
+
+    public void SetHandlingUpgrade(int playerNumber) => Increment(Key(handlingUpgrade, playerNumber));
+
+    private static void Increment(string key) => Store.SetInt(key, Store.GetInt(key) + 1);
+
+    private static string Key(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,98 @@
+using Quorva.Engine.Diagnostics;
+
+namespace Game.Tests;
+
+public sealed class AdsNetworkConfigTests : IDisposable
+{
+    private static readonly string Key = string.Concat(Enumerable.Repeat("Ab3_", 21)) + "Z9";
+    private readonly string home = Directory.CreateTempSubdirectory("quorva-ads-").FullName;
+
+    public void Dispose() => Directory.Delete(home, recursive: true);
+
+    private string WriteSettings(string configHome, string json)
+    {
+        string folder = Path.Combine(configHome, "quorva-kart");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "ads.json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    [Fact]
+    public void The_file_in_the_xdg_config_folder_supplies_key_units_and_package()
+    {
+        string xdg = Path.Combine(home, "xdg");
+        WriteSettings(xdg, $$"""{ "sdkKey": "{{Key}}", "bannerUnitId": "b1", "interstitialUnitId": "i1", "rewardedUnitId": "r1", "packageName": "com.quorva.kart", "testMode": "failShows" }""");
+        WriteSettings(Path.Combine(home, ".config"), """{ "bannerUnitId": "ignored" }""");
+
+        AdsConfig config = AdsConfigLoader.Load(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg }, home);
+
+        Assert.True(config.HasValidSdkKey);
+        Assert.Equal(("b1", "i1", "r1", "com.quorva.kart", HouseAdsTestMode.FailShows),
+            (config.BannerUnitId, config.InterstitialUnitId, config.RewardedUnitId, config.PackageName, config.TestMode));
+    }
+
+    [Fact]
+    public void Without_xdg_the_home_config_folder_is_read_and_variables_win()
+    {
+        WriteSettings(Path.Combine(home, ".config"), """{ "sdkKey": "too_short", "bannerUnitId": "from-file", "rewardedUnitId": "r-file" }""");
+        var environment = new Dictionary<string, string?>
+        {
+            [AdsConfigLoader.SdkKeyVariable] = Key,
+            [AdsConfigLoader.BannerVariable] = "from-env",
+            [AdsConfigLoader.TestModeVariable] = "failAll",
+        };
+
+        AdsConfig config = AdsConfigLoader.Load(environment, home);
+
+        Assert.True(config.HasValidSdkKey);
+        Assert.Equal(("from-env", "r-file"), (config.BannerUnitId, config.RewardedUnitId));
+        Assert.Equal(HouseAdsTestMode.FailLoads | HouseAdsTestMode.FailShows, config.TestMode);
+    }
+
+    [Theory]
+    [InlineData("""{ "sdkKey": "short" }""")]
+    [InlineData("""{ "sdkKey": 42 }""")]
+    [InlineData("""{ "sdkKey": """)]
+    [InlineData("[1, 2]")]
+    [InlineData(null)]
+    public void A_missing_or_malformed_key_logs_one_error_without_the_key(string? json)
+    {
+        string badKey = Key[..85] + "!";
+        if (json is not null)
+            WriteSettings(Path.Combine(home, ".config"), json.Replace("short", badKey));
+        using var log = new LogCapture();
+
+        AdsConfig config = AdsConfigLoader.Load(new Dictionary<string, string?>(), home);
+
+        Assert.False(config.HasValidSdkKey);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains((LogLevel.Error, AdsConfigLoader.MissingKeyError), log.Lines);
+        Assert.DoesNotContain(log.Lines, l => l.Line.Contains(badKey[..20], StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_key_never_appears_in_the_configuration_text_or_the_log()
+    {
+        WriteSettings(Path.Combine(home, ".config"), $$"""{ "sdkKey": "{{Key}}" }""");
+        using var log = new LogCapture();
+
+        AdsConfig config = AdsConfigLoader.Load(new Dictionary<string, string?>(), home);
+
+        Assert.DoesNotContain(Key, config.ToString(), StringComparison.Ordinal);
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(86, '_', true)]
+    [InlineData(85, 'a', false)]
+    [InlineData(87, 'a', false)]
+    [InlineData(86, '-', false)]
+    [InlineData(86, 'é', false)]
+    public void Keys_are_86_letters_digits_or_underscores(int length, char filler, bool valid)
+    {
+        string key = "A1" + new string(filler, length - 2);
+
+        Assert.Equal(valid, AdsConfig.IsValidSdkKey(key));
+    }
+}
