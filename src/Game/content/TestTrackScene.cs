@@ -20,6 +20,11 @@ public sealed class TestTrackScene : ISceneContent
     // Every third computer kart drifts through bends; the rest follow the waypoints plainly.
     private const int DriftDriverEvery = 3;
 
+    // This circuit's waypoints are close together, so the bend toward the next one is small; drifting
+    // drivers start and end their drifts at lower measures than a sparse chain would need.
+    private const float DriftStartMeasure = 0.45f;
+    private const float DriftEndMeasure = 0.15f;
+
     // Surface values of the track's special ground.
     private const float IceFriction = 0.3f;
     private const float GrassSpeed = 0.6f;
@@ -105,28 +110,33 @@ public sealed class TestTrackScene : ISceneContent
         (Vector3 position, Quaternion rotation) = track.StartSlot(0);
         Kart kart = KartFactory.Build(scene, KartLooks.All[0], "Player", PlayerTag, position, rotation);
         if (autopilot)
-            kart.SceneObject.AddComponent(new BasicWaypointFollowerDrift { targetPoint = track.FirstWaypointAhead(position) });
+            kart.SceneObject.AddComponent(DriftingDriver(track.FirstWaypointAhead(position)));
         else
             kart.SceneObject.AddComponent<KartInputPlayer>();
         return kart;
     }
 
-    /// <summary>Computer karts on the grid slots behind the player; the plain drivers wait under an <see cref="AiActivator"/>.</summary>
+    /// <summary>
+    /// Computer karts on the grid behind the player. The drifting drivers are not held at the start, so
+    /// they take the slots nearer the front; the plain drivers wait behind them under an <see cref="AiActivator"/>.
+    /// </summary>
     private static List<Kart> AddComputerKarts(Scene scene, BuiltTrack track, int count)
     {
         Transform heldBack = scene.CreateObject("Computer Karts").Transform;
         heldBack.SceneObject.AddComponent<AiActivator>();
         Transform drifters = scene.CreateObject("Drifting Computer Karts").Transform;
+        int driftCount = count / DriftDriverEvery;
         var karts = new List<Kart>(count);
         for (int i = 0; i < count; i++)
         {
-            (Vector3 position, Quaternion rotation) = track.StartSlot(i + 1);
+            bool drifts = i % DriftDriverEvery == DriftDriverEvery - 1;
+            int slot = drifts ? 1 + i / DriftDriverEvery : 1 + driftCount + i - i / DriftDriverEvery;
+            (Vector3 position, Quaternion rotation) = track.StartSlot(slot);
             KartLook look = KartLooks.All[(i + 1) % KartLooks.All.Count];
             Kart kart = KartFactory.Build(scene, look, $"Computer {i + 1}", ComputerTag, position, rotation);
             BasicWaypoint first = track.FirstWaypointAhead(position);
-            bool drifts = i % DriftDriverEvery == DriftDriverEvery - 1;
             if (drifts)
-                kart.SceneObject.AddComponent(new BasicWaypointFollowerDrift { targetPoint = first });
+                kart.SceneObject.AddComponent(DriftingDriver(first));
             else
                 kart.SceneObject.AddComponent(new BasicWaypointFollower { targetPoint = first });
             kart.Transform.SetParent(drifts ? drifters : heldBack, keepWorldPlacement: true);
@@ -135,6 +145,13 @@ public sealed class TestTrackScene : ISceneContent
 
         return karts;
     }
+
+    private static BasicWaypointFollowerDrift DriftingDriver(BasicWaypoint first) => new()
+    {
+        targetPoint = first,
+        driftStartThreshold = DriftStartMeasure,
+        driftEndThreshold = DriftEndMeasure,
+    };
 
     private static KartCamera AddCamera(Scene scene)
     {

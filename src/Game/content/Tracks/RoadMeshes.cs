@@ -13,7 +13,7 @@ public sealed class RoadMeshes
     public const float GroundHeight = -0.1f;
 
     // Sample spacing along the road, metres: coarse on plain road, fine where bumps and ramps shape it.
-    private const float CoarseStep = 2f;
+    private const float CoarseStep = 4f;
     private const float FineStep = 0.5f;
 
     // Curvature (1/m) above which a bend gets kerbs.

@@ -14,8 +14,8 @@ public sealed class TerrainStretch
     public const int GrassLayer = 0;
     public const int DirtLayer = 1;
 
-    // Height samples are a metre apart; the paint map is square (lookups index it that way).
-    private const float CellSize = 1f;
+    // Height samples are two metres apart; the paint map is square (lookups index it that way).
+    private const float CellSize = 2f;
     private const int PaintResolution = 128;
 
     // Metres of terrain beside the corridor, the mounds' height and how steeply they rise.

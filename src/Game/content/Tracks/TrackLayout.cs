@@ -27,7 +27,7 @@ public sealed class TrackLayout
     public float WaypointSpacing { get; init; } = 12f;
 
     /// <summary>Share of the road's half width within which a driver counts a waypoint as reached.</summary>
-    public float WaypointRadiusShare { get; init; } = 0.8f;
+    public float WaypointRadiusShare { get; init; } = 1f;
 
     /// <summary>A stretch of road from <see cref="Start"/> to <see cref="End"/>, metres along the lap.</summary>
     public readonly record struct Stretch(float Start, float End)
