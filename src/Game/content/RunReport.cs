@@ -28,6 +28,9 @@ public sealed class RunReport : Component
     /// <summary>Mean wall time of a fixed step, microseconds (hooks, physics and callbacks).</summary>
     public double StepMicrosMean => timedSteps == 0 ? 0 : stepTicks * 1e6 / Stopwatch.Frequency / timedSteps;
 
+    /// <summary>Where the report goes when the game stops: a file path, "-" for standard output, or null for nowhere.</summary>
+    public string? Destination { get; init; }
+
     public void Track(KartRunStats stats) => karts.Add(stats);
 
     protected override void OnCreate()
@@ -36,15 +39,22 @@ public sealed class RunReport : Component
         startFixedSteps = GameTime.FixedStepCount;
         startFrames = GameTime.FrameCount;
         host = GameHost.Current;
-        if (host is not null)
-            host.AfterFixedStep += EndStepTiming;
+        if (host is null)
+            return;
+        host.AfterFixedStep += EndStepTiming;
+        if (Destination is not null)
+            host.Stopping += WriteOnStop;
     }
 
     protected override void OnTeardown()
     {
-        if (host is not null)
-            host.AfterFixedStep -= EndStepTiming;
+        if (host is null)
+            return;
+        host.AfterFixedStep -= EndStepTiming;
+        host.Stopping -= WriteOnStop;
     }
+
+    private void WriteOnStop() => WriteTo(Destination!);
 
     protected override void OnFixedStep() => stepStartTicks = Stopwatch.GetTimestamp();
 

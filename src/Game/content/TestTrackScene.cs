@@ -40,7 +40,7 @@ public sealed class TestTrackScene : ISceneContent
         TestTrackRun run;
         using (scene.Batch())
         {
-            RunReport report = scene.CreateObject("Run Report").AddComponent<RunReport>();
+            RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = setup.ReportPath });
             var builder = new TrackBuilder(scene, TestTrackLayout.Create());
             BuiltTrack track = builder.Build();
             AddIceSurfaces(builder);
@@ -59,7 +59,11 @@ public sealed class TestTrackScene : ISceneContent
         return run;
     }
 
-    private static TestTrackSetup LaunchSetup() => new();
+    private static TestTrackSetup LaunchSetup()
+    {
+        LaunchOptions launch = LaunchOptions.Current;
+        return new TestTrackSetup(launch.Karts ?? TestTrackSetup.DefaultKarts, launch.Autopilot, launch.ReportPath);
+    }
 
     private static void AddIceSurfaces(TrackBuilder builder)
     {

@@ -9,7 +9,7 @@ public sealed class BuiltTrack
 {
     // Grid slots: metres behind the start line of the first row, between rows, and either side of the centre.
     private const float FirstRowBack = 8f;
-    private const float RowSpacing = 7f;
+    private const float RowSpacing = 6.5f;
     private const float ColumnOffset = 0.45f;
 
     // Karts are dropped this far above the road so their wheels settle onto it.
