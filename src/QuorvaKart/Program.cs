@@ -1,18 +1,27 @@
-using Quorva.Engine;
-using Quorva.Engine.Diagnostics;
-using QuorvaKart.Content;
-
 namespace QuorvaKart;
 
-/// <summary>Starts the game.</summary>
+/// <summary>Starts the game from the command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs with the given streams: usage and help on <paramref name="output"/>, problems and the log on <paramref name="errors"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var host = new GameHost(GameScenes.CreateLoader());
-        host.LoadScene(GameScenes.First);
-        Log.Warning("No window backend yet: running headless for one second.");
-        host.RunFor(1f);
-        return 0;
+        if (!CommandLine.TryParse(args, out CommandLineOptions options, out string error))
+        {
+            errors.WriteLine($"QuorvaKart: {error}");
+            errors.WriteLine();
+            errors.WriteLine(CommandLine.Usage);
+            return GameLaunch.BadUsage;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return GameLaunch.Success;
+        }
+
+        return GameLaunch.Run(options, errors);
     }
 }

@@ -33,6 +33,7 @@ public sealed class GameHost
         GameTime.Reset(options.FixedDelta);
         AudioSettings.Reset();
         UIButton.Live.Clear();
+        MainThread.Clear();
         GameInput.State = Input;
         Current = this;
         Scene = new Scene(CreateWorld());
@@ -61,6 +62,17 @@ public sealed class GameHost
 
     /// <summary>Set by <see cref="Platform.Application.Quit"/>; the host's loop ends after the frame.</summary>
     public bool QuitRequested { get; set; }
+
+    /// <summary>Raised once when the game ends, before the process exits (reports and last saves go here).</summary>
+    public event Action? Stopping;
+
+    /// <summary>Ends the game: raises <see cref="Stopping"/> the first time it is called.</summary>
+    public void Shutdown()
+    {
+        Action? stopping = Stopping;
+        Stopping = null;
+        stopping?.Invoke();
+    }
 
     /// <summary>Loads a scene at once, before the first frame.</summary>
     public void LoadScene(string name)
@@ -144,6 +156,7 @@ public sealed class GameHost
 
     private void RunFrameHooks()
     {
+        MainThread.RunPosted();
         UIInputRouter.Route(Input);
         Walk(Scene.Lifecycle.Frame, HookKind.Frame);
         Scene.Sequences.TickFrame(GameTime.FrameDelta, GameTime.UnscaledFrameDelta);

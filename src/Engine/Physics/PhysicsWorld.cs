@@ -20,6 +20,7 @@ public abstract class PhysicsWorld
     {
         Scene = scene;
         OnAttached(scene);
+        RegisterSurvivors(scene);
     }
 
     internal void Detach()
@@ -30,6 +31,32 @@ public abstract class PhysicsWorld
 
     /// <summary>Called when the world starts serving a scene (bodies of survivors may already exist).</summary>
     protected virtual void OnAttached(Scene scene) { }
+
+    /// <summary>
+    /// Objects that survived a scene load keep their bodies and colliders: the fresh world takes the
+    /// enabled ones over, bodies first so that colliders find the body they belong to.
+    /// </summary>
+    private void RegisterSurvivors(Scene scene)
+    {
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                IReadOnlyList<Component> components = objects[i].Components;
+                for (int c = 0; c < components.Count; c++)
+                {
+                    Component component = components[c];
+                    if (!component.EnableCalled || component.TornDown)
+                        continue;
+                    if (pass == 0 && component is RigidBody body)
+                        Register(body);
+                    else if (pass == 1 && component is Collider collider)
+                        Register(collider);
+                }
+            }
+        }
+    }
 
     /// <summary>Called when the world is replaced by a fresh one on a scene load.</summary>
     protected virtual void OnDetached() { }

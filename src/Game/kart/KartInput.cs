@@ -17,7 +17,17 @@ public class KartInput : Component
     public bool drifting;
     public bool boosting;
 
-    protected override void OnCreate() => theKart = GetComponent<Kart>();
+    /// <summary>The item caster on the same object; the kart may have none.</summary>
+    public ItemCaster? caster;
+
+    protected override void OnCreate()
+    {
+        theKart = GetComponent<Kart>();
+        caster = GetComponent<ItemCaster>();
+    }
+
+    /// <summary>Asks the caster to fire the held item; whether it fires is the caster's decision.</summary>
+    protected void PressItem() => caster?.Cast();
 
     /// <summary>Hands the wanted values to the kart; subclasses do their own work first, then call this.</summary>
     protected override void OnFrame()

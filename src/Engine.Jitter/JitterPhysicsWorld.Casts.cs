@@ -1,0 +1,170 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Quorva.Engine.Mathematics;
+using Quorva.Engine.Physics;
+
+namespace Quorva.Engine.Jitter;
+
+public sealed partial class JitterPhysicsWorld
+{
+    /// <summary>Below this the ray is taken as parallel to a triangle (scaled by the triangle's size squared).</summary>
+    private const float TriangleEpsilon = 1e-9f;
+
+    /// <summary>Barycentric slack so that rays on a shared edge or vertex hit one of its triangles.</summary>
+    private const float EdgeSlack = 1e-6f;
+
+    private readonly RayHit[] lineHit = new RayHit[1];
+    private int[] traversal = new int[128];
+
+    /// <summary>The Jitter2 world, for side-by-side measurements against the bare library.</summary>
+    internal World JitterWorld => world;
+
+    /// <summary>
+    /// Walks the broad-phase tree once, keeping the nearest hit of each collider in <paramref name="hits"/>
+    /// (sorted by distance). A ray that starts inside a collider hits it at distance 0 and goes on, so the
+    /// caller can skip its own colliders and still see the ground.
+    /// </summary>
+    public override int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask)
+    {
+        float length = direction.Length();
+        if (hits.Length == 0 || !(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || world.IsDisposed)
+            return 0;
+        DynamicTree tree = world.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode)
+            return 0;
+
+        Vector3 unit = direction / length;
+        JVector rayOrigin = origin.ToJitter(), rayDirection = unit.ToJitter();
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        int count = 0;
+        float reach = maxDistance;
+        int top = 0;
+        traversal[top++] = root;
+        while (top > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[traversal[--top]];
+            TreeBox box = node.ExpandedBox;
+            if (!box.RayIntersect(in rayOrigin, in rayDirection, out float enter) || enter > reach)
+                continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is RigidBodyShape shape && TestShape(shape, rayOrigin, rayDirection, reach, mask, out RayHit hit))
+                {
+                    count = Insert(hits, count, hit, origin, unit);
+                    if (count == hits.Length)
+                        reach = hits[count - 1].Distance;
+                }
+
+                continue;
+            }
+
+            if (top + 2 > traversal.Length)
+                Array.Resize(ref traversal, traversal.Length * 2);
+            traversal[top++] = node.Left;
+            traversal[top++] = node.Right;
+        }
+
+        return count;
+    }
+
+    public override bool LineCast(Vector3 from, Vector3 to, out RayHit hit, LayerMask mask)
+    {
+        Vector3 segment = to - from;
+        float length = segment.Length();
+        bool found = RayCast(from, segment, length, lineHit, mask) > 0;
+        hit = found ? lineHit[0] : default;
+        lineHit[0] = default;
+        return found;
+    }
+
+    private bool TestShape(RigidBodyShape shape, in JVector origin, in JVector direction, float reach, LayerMask mask, out RayHit hit)
+    {
+        hit = default;
+        ColliderEntry? owner = OwnerOf(shape);
+        if (owner is null || owner.IsTrigger || !mask.Contains(owner.Collider.Layer))
+            return false;
+        JVector normal;
+        float lambda;
+        bool struck = shape is TriangleShape triangle
+            ? RayTriangle(triangle, origin, direction, out normal, out lambda)
+            : shape.RayCast(in origin, in direction, out normal, out lambda);
+        if (!struck || lambda > reach)
+            return false;
+        hit.Distance = lambda;
+        hit.Normal = normal.ToNumerics();
+        hit.Collider = owner.Collider;
+        return true;
+    }
+
+    /// <summary>
+    /// Front faces only, edges included: Jitter2's own test lets a ray slip through exactly on a shared
+    /// edge, which a wheel ray over a grid-aligned floor would hit every time.
+    /// </summary>
+    private static bool RayTriangle(TriangleShape triangle, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = default;
+        lambda = 0f;
+        triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+        JVector ab = b - a, ac = c - a;
+        JVector p = JVector.Cross(direction, ac);
+        float determinant = JVector.Dot(ab, p);
+        // Negative: the ray comes at the back face; near zero: it runs along the plane.
+        if (determinant < TriangleEpsilon)
+            return false;
+        float inverse = 1f / determinant;
+        JVector toOrigin = origin - a;
+        float u = JVector.Dot(toOrigin, p) * inverse;
+        if (u < -EdgeSlack || u > 1f + EdgeSlack)
+            return false;
+        JVector q = JVector.Cross(toOrigin, ab);
+        float v = JVector.Dot(direction, q) * inverse;
+        if (v < -EdgeSlack || u + v > 1f + EdgeSlack)
+            return false;
+        lambda = JVector.Dot(ac, q) * inverse;
+        if (lambda < 0f)
+            return false;
+        normal = JVector.Normalize(JVector.Cross(ab, ac));
+        return true;
+    }
+
+    /// <summary>Inserts by distance, one slot per collider (its nearest hit); the farthest falls off a full buffer.</summary>
+    private static int Insert(Span<RayHit> hits, int count, RayHit hit, Vector3 origin, Vector3 unit)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (hits[i].Collider != hit.Collider)
+                continue;
+            if (hits[i].Distance <= hit.Distance)
+                return count;
+            RemoveAt(hits, ref count, i);
+            break;
+        }
+
+        int slot = count;
+        while (slot > 0 && hits[slot - 1].Distance > hit.Distance)
+            slot--;
+        if (slot >= hits.Length)
+            return count;
+        int last = Math.Min(count, hits.Length - 1);
+        for (int i = last; i > slot; i--)
+            hits[i] = hits[i - 1];
+        hit.Point = origin + unit * hit.Distance;
+        // Jitter2 gives no normal for a ray that starts inside; facing back along the ray is the useful answer.
+        if (hit.Normal == Vector3.Zero)
+            hit.Normal = -unit;
+        hits[slot] = hit;
+        return Math.Min(count + 1, hits.Length);
+    }
+
+    private static void RemoveAt(Span<RayHit> hits, ref int count, int index)
+    {
+        for (int i = index; i < count - 1; i++)
+            hits[i] = hits[i + 1];
+        count--;
+        hits[count] = default;
+    }
+}

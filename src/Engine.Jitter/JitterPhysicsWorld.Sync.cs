@@ -1,0 +1,220 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Quorva.Engine.Core;
+using Quorva.Engine.Physics;
+using EngineRigidBody = Quorva.Engine.Physics.RigidBody;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Quorva.Engine.Jitter;
+
+public sealed partial class JitterPhysicsWorld
+{
+    /// <summary>Child colliders whose placement moved less than this (metres, or quaternion dot) keep their shape pose.</summary>
+    private const float PoseTolerance = 1e-5f;
+
+    /// <summary>How far (metres, or quaternion dot) Jitter2's integrated kinematic pose may stray from the game's target.</summary>
+    private const float KinematicDriftLimit = 1e-4f;
+
+    /// <summary>Static colliders follow their objects when game code moves them.</summary>
+    private void SyncStaticColliders()
+    {
+        for (int i = 0; i < staticColliders.Count; i++)
+        {
+            ColliderEntry entry = staticColliders[i];
+            BodyEntry holder = entry.Holder!;
+            Transform transform = entry.Collider.Transform;
+            if (transform.Version == holder.SyncedTransformVersion)
+                continue;
+            holder.SyncedTransformVersion = transform.Version;
+            holder.Body.Position = transform.Position.ToJitter();
+            holder.Body.Orientation = transform.Rotation.ToJitter();
+        }
+    }
+
+    /// <summary>Pushes settings, moved poses and this step's velocity (forces and drag applied) into Jitter2.</summary>
+    private void PushBodies(float dt)
+    {
+        for (int i = 0; i < simulated.Count; i++)
+        {
+            BodyEntry entry = simulated[i];
+            EngineRigidBody body = entry.Component!;
+            JitterBody jitterBody = entry.Body;
+            ApplySettings(entry);
+            Transform transform = body.Transform;
+            if (transform.Version != entry.SyncedTransformVersion)
+            {
+                jitterBody.Position = transform.Position.ToJitter();
+                jitterBody.Orientation = transform.Rotation.ToJitter();
+            }
+
+            MoveChildShapes(entry);
+            if (body.IsKinematic)
+                PushKinematicMotion(entry, dt);
+            else
+                PushDynamicMotion(entry, dt, Gravity);
+            body.PendingAcceleration = Vector3.Zero;
+            body.PendingAngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Gravity and the step's accelerations change the velocity before Jitter2 moves the body, so a force
+    /// added in this step already shows in this step's motion (Jitter2 would apply its own a step late).
+    /// </summary>
+    private static void PushDynamicMotion(BodyEntry entry, float dt, Vector3 gravity)
+    {
+        EngineRigidBody body = entry.Component!;
+        Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? gravity : Vector3.Zero);
+        Vector3 velocity = (body.Velocity + acceleration * dt) * MathF.Max(0f, 1f - body.Drag * dt);
+        Vector3 angular = (body.AngularVelocity + body.PendingAngularAcceleration * dt) * MathF.Max(0f, 1f - body.AngularDrag * dt);
+        angular = WithoutFrozenAxes(angular, body.FreezeRotation);
+        entry.Body.Velocity = velocity.ToJitter();
+        entry.Body.AngularVelocity = angular.ToJitter();
+        entry.StepVelocity = velocity;
+    }
+
+    /// <summary>A kinematic body reaches its move targets in one step; its velocities are what that takes.</summary>
+    private static void PushKinematicMotion(BodyEntry entry, float dt)
+    {
+        EngineRigidBody body = entry.Component!;
+        Vector3 position = body.Transform.Position;
+        Quaternion rotation = body.Transform.Rotation;
+        Vector3 velocity = body.KinematicTargetPosition is { } targetPosition ? (targetPosition - position) / dt : Vector3.Zero;
+        Vector3 angular = body.KinematicTargetRotation is { } targetRotation ? AngularVelocityBetween(rotation, targetRotation, dt) : Vector3.Zero;
+        entry.Body.Velocity = velocity.ToJitter();
+        entry.Body.AngularVelocity = angular.ToJitter();
+        entry.StepVelocity = velocity;
+    }
+
+    /// <summary>Writes the integrated poses and velocities back to the objects.</summary>
+    private void PullBodies(float dt)
+    {
+        for (int i = 0; i < simulated.Count; i++)
+        {
+            BodyEntry entry = simulated[i];
+            EngineRigidBody body = entry.Component!;
+            JitterBody jitterBody = entry.Body;
+            Transform transform = body.Transform;
+            if (body.IsKinematic)
+            {
+                Vector3 position = body.KinematicTargetPosition ?? transform.Position;
+                Quaternion rotation = body.KinematicTargetRotation ?? transform.Rotation;
+                body.Velocity = jitterBody.Velocity.ToNumerics();
+                body.AngularVelocity = jitterBody.AngularVelocity.ToNumerics();
+                body.KinematicTargetPosition = null;
+                body.KinematicTargetRotation = null;
+                transform.SetPositionAndRotation(position, rotation);
+                if (Vector3.DistanceSquared(position, jitterBody.Position.ToNumerics()) > KinematicDriftLimit * KinematicDriftLimit
+                    || MathF.Abs(Quaternion.Dot(rotation, jitterBody.Orientation.ToNumerics())) < 1f - KinematicDriftLimit)
+                {
+                    // Re-seat Jitter2's pose (which drops its contact cache) only once rounding has added up.
+                    jitterBody.Position = position.ToJitter();
+                    jitterBody.Orientation = rotation.ToJitter();
+                }
+            }
+            else
+            {
+                transform.SetPositionAndRotation(jitterBody.Position.ToNumerics(), jitterBody.Orientation.ToNumerics());
+                body.Velocity = jitterBody.Velocity.ToNumerics();
+                body.AngularVelocity = jitterBody.AngularVelocity.ToNumerics();
+            }
+
+            entry.SyncedTransformVersion = transform.Version;
+        }
+    }
+
+    private void ApplySettings(BodyEntry entry)
+    {
+        EngineRigidBody body = entry.Component!;
+        JitterBody jitterBody = entry.Body;
+        MotionType motion = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jitterBody.MotionType != motion)
+            jitterBody.MotionType = motion;
+        if (entry.MassDirty || entry.AppliedMass != body.Mass)
+            ApplyMass(entry);
+        if (entry.AppliedFreeze != body.FreezeRotation || !entry.FreezeApplied)
+        {
+            jitterBody.AllowedMotion = AllowedMotion(body.FreezeRotation);
+            entry.AppliedFreeze = body.FreezeRotation;
+            entry.FreezeApplied = true;
+        }
+    }
+
+    /// <summary>Inertia comes from the convex shapes scaled to the body's mass; a body of triangles only gets a unit sphere's.</summary>
+    private static void ApplyMass(BodyEntry entry)
+    {
+        float mass = entry.Component!.Mass;
+        bool hasVolume = false;
+        foreach (ColliderEntry collider in entry.Colliders)
+        {
+            if (collider.Shapes.Length > 0 && collider.Shapes[0] is not TriangleShape)
+                hasVolume = true;
+        }
+
+        if (hasVolume)
+        {
+            entry.Body.SetMassInertia(mass);
+        }
+        else
+        {
+            JSymmetricMatrix inertia = JSymmetricMatrix.CreateScale(mass, mass, mass);
+            entry.Body.SetMassInertia(in inertia, mass, false);
+        }
+
+        entry.AppliedMass = mass;
+        entry.MassDirty = false;
+    }
+
+    /// <summary>Re-places shapes of colliders on child objects that the game moved relative to the body.</summary>
+    private static void MoveChildShapes(BodyEntry entry)
+    {
+        Transform bodyTransform = entry.Component!.Transform;
+        List<ColliderEntry> list = entry.Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ColliderEntry collider = list[i];
+            if (collider.Collider.Transform == bodyTransform || collider.Shapes.Length != 1 || collider.Shapes[0] is not TransformedShape shape)
+                continue;
+            RelativePose(entry, collider.Collider.Transform, out Vector3 position, out Quaternion rotation);
+            if (Vector3.DistanceSquared(position, collider.LocalPosition) < PoseTolerance * PoseTolerance
+                && MathF.Abs(Quaternion.Dot(rotation, collider.LocalRotation)) > 1f - PoseTolerance)
+                continue;
+            collider.LocalPosition = position;
+            collider.LocalRotation = rotation;
+            ShapeFactory.Move(shape, collider.Collider, WorldScale(collider.Collider.Transform), position, rotation);
+        }
+    }
+
+    private static MotionAxes AllowedMotion(RotationFreeze freeze)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((freeze & RotationFreeze.X) != 0)
+            axes &= ~MotionAxes.AngularX;
+        if ((freeze & RotationFreeze.Y) != 0)
+            axes &= ~MotionAxes.AngularY;
+        if ((freeze & RotationFreeze.Z) != 0)
+            axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private static Vector3 WithoutFrozenAxes(Vector3 angular, RotationFreeze freeze) => new(
+        (freeze & RotationFreeze.X) != 0 ? 0f : angular.X,
+        (freeze & RotationFreeze.Y) != 0 ? 0f : angular.Y,
+        (freeze & RotationFreeze.Z) != 0 ? 0f : angular.Z);
+
+    /// <summary>World angular velocity (rad/s) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+            delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f)
+            return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+}

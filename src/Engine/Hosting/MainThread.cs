@@ -1,0 +1,24 @@
+using System.Collections.Concurrent;
+
+namespace Quorva.Engine;
+
+/// <summary>
+/// Lets code on other threads (an SDK's callbacks) hand work to the game's main thread. Posted actions
+/// run in the next frame, before the per-frame hooks, in the order they were posted.
+/// </summary>
+public static class MainThread
+{
+    private static readonly ConcurrentQueue<Action> Pending = new();
+
+    /// <summary>Queues <paramref name="action"/> for the main thread; safe from any thread.</summary>
+    public static void Post(Action action) => Pending.Enqueue(action);
+
+    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
+    internal static void RunPosted()
+    {
+        for (int count = Pending.Count; count > 0 && Pending.TryDequeue(out Action? action); count--)
+            action();
+    }
+
+    internal static void Clear() => Pending.Clear();
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Platform;
+using Quorva.Engine.Scenes;
+using Quorva.Engine.Storage;
+using QuorvaKart.Content;
+
+namespace QuorvaKart;
+
+/// <summary>Sets the game up from checked options, runs it, and puts everything away again.</summary>
+internal static class GameLaunch
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int BadUsage = 2;
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public static int Run(CommandLineOptions options, TextWriter console)
+    {
+        SceneLoader scenes = GameScenes.CreateLoader();
+        string first = options.Scene ?? GameScenes.First;
+        if (!scenes.Has(first))
+        {
+            console.WriteLine($"QuorvaKart: there is no scene '{first}'. Registered scenes: {string.Join(", ", SortedNames(scenes))}.");
+            return BadUsage;
+        }
+
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        var consoleLog = new ConsoleLogSink(options.Verbose, console);
+        Log.AddSink(consoleLog);
+        FileLogSink? fileLog = FileLogSink.TryOpen(dataFolder, out string logProblem);
+        if (fileLog is null)
+            Log.Warning($"No log file in {dataFolder} ({logProblem}); warnings and errors show here only.");
+        else
+            Log.AddSink(fileLog);
+
+        ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
+        try
+        {
+            return RunGame(options, scenes, first, dataFolder, store);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected fault: {e}");
+            return Failure;
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+            Settings.Store = new InMemorySettingsStore();
+            Application.Services = null;
+            Log.RemoveSink(consoleLog);
+            if (fileLog is not null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store)
+    {
+        Log.Info($"Saves and log in {dataFolder}");
+        Settings.Store = store;
+        Application.Services = new DesktopPlatformServices();
+        int seed = options.Seed ?? SeedFromClock();
+        GameRandom.Seed(seed);
+        Log.Info($"Random seed {seed.ToString(CultureInfo.InvariantCulture)} (repeat this run with --seed {seed.ToString(CultureInfo.InvariantCulture)})");
+        LaunchOptions.Current = new LaunchOptions
+        {
+            Autopilot = options.Autopilot,
+            Karts = options.Karts,
+            ReportPath = options.ReportPath,
+            Seed = seed,
+        };
+
+        IPhysicsBackend? physics = Backends.CreatePhysics();
+        if (physics is null)
+            Log.Info("No physics backend in this build: scenes run without collisions.");
+        var host = new GameHost(scenes, new GameHostOptions { Physics = physics });
+        host.LoadScene(first);
+
+        IWindowBackend? window = options.Headless ? null : Backends.CreateWindow();
+        if (!options.Headless && window is null)
+            Log.Warning("No window backend in this build yet: running headless.");
+
+        ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
+        Console.CancelKeyPress += onInterrupt;
+        try
+        {
+            var runner = new GameRunner(host);
+            if (window is null)
+                runner.RunHeadless(options.FrameDelta, options.Seconds);
+            else if (TryOpen(window))
+                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath);
+            else
+                return Failure;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onInterrupt;
+            window?.Dispose();
+        }
+
+        return Success;
+    }
+
+    private static bool TryOpen(IWindowBackend window)
+    {
+        try
+        {
+            window.Open(GameRunner.WindowTitle, GameRunner.WindowWidth, GameRunner.WindowHeight);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open the game's window ({e.Message}); --headless runs the game without one.");
+            return false;
+        }
+    }
+
+    /// <summary>The first Ctrl+C ends the game after the frame (reports still written); a second one kills it.</summary>
+    private static ConsoleCancelEventHandler QuitOnInterrupt(GameHost host)
+    {
+        bool asked = false;
+        return (_, e) =>
+        {
+            if (asked)
+                return;
+            asked = true;
+            e.Cancel = true;
+            MainThread.Post(() => host.QuitRequested = true);
+        };
+    }
+
+    private static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+
+    private static List<string> SortedNames(SceneLoader scenes)
+    {
+        var names = new List<string>(scenes.Names);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+}

@@ -1,0 +1,67 @@
+using QuorvaKart;
+
+namespace QuorvaKart.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_flags_means_the_window_the_first_scene_and_no_limit()
+    {
+        Assert.True(CommandLine.TryParse([], out CommandLineOptions options, out _));
+        Assert.Equal(new CommandLineOptions(), options);
+    }
+
+    [Fact]
+    public void Every_flag_is_read_in_both_spellings()
+    {
+        string[] args =
+        [
+            "--headless", "--scene", "Gameplay", "--seconds=12.5", "--frame-dt", "0.02", "--seed", "-42",
+            "--data-dir", "/tmp/saves", "--verbose", "--autopilot", "--karts=6", "--report", "-",
+        ];
+
+        Assert.True(CommandLine.TryParse(args, out CommandLineOptions o, out string error), error);
+
+        Assert.Equal(
+            new CommandLineOptions
+            {
+                Headless = true, Scene = "Gameplay", Seconds = 12.5f, FrameDelta = 0.02f, Seed = -42, DataDir = "/tmp/saves",
+                Verbose = true, Autopilot = true, Karts = 6, ReportPath = "-",
+            },
+            o);
+    }
+
+    [Fact]
+    public void A_screenshot_run_stops_after_a_second_unless_told_otherwise()
+    {
+        Assert.True(CommandLine.TryParse(["--screenshot", "shot.png"], out CommandLineOptions o, out _));
+        Assert.Equal(CommandLine.DefaultScreenshotSeconds, o.Seconds);
+
+        Assert.True(CommandLine.TryParse(["--screenshot", "shot.png", "--seconds", "3"], out o, out _));
+        Assert.Equal(3f, o.Seconds);
+    }
+
+    [Theory]
+    [InlineData("unknown flag --fast", "--fast")]
+    [InlineData("unexpected argument 'Gameplay'", "Gameplay")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--seconds: 'soon'", "--seconds", "soon")]
+    [InlineData("--seconds: '0'", "--seconds", "0")]
+    [InlineData("--seconds: 'NaN'", "--seconds", "NaN")]
+    [InlineData("--frame-dt: '1'", "--frame-dt", "1")]
+    [InlineData("--frame-dt: '-0.01'", "--frame-dt", "-0.01")]
+    [InlineData("--seed: '1.5'", "--seed", "1.5")]
+    [InlineData("--karts: '65'", "--karts", "65")]
+    [InlineData("--karts: '+3'", "--karts", "+3")]
+    [InlineData("--screenshot saves a PNG", "--screenshot", "shot.jpg")]
+    [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--verbose takes no value", "--verbose=yes")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    public void Bad_flags_and_values_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out string error));
+        Assert.Contains(reason, error);
+    }
+}
