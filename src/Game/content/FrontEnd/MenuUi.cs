@@ -102,8 +102,10 @@ internal static class MenuUi
     {
         UIRect layer = UIRect.Create(scene, name, screen, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         layer.Stretch = true;
-        layer.SceneObject.AddComponent<UIPanel>().Color = MenuStyle.Shade;
-        layer.SceneObject.GetComponent<UIPanel>()!.Roundness = 0f;
+        UIPanel shade = layer.SceneObject.AddComponent<UIPanel>();
+        shade.Color = MenuStyle.Shade;
+        shade.Roundness = 0f;
+        BlockTouches(layer.SceneObject);
         UIPanel card = Panel(scene, "Card", layer.Transform, Center, Vector2.Zero, size, MenuStyle.PanelSolid);
         Text(scene, card.Transform, heading, TopCenter, new Vector2(0f, 22f), new Vector2(size.X - 40f, 50f), MenuStyle.Heading, MenuStyle.Text);
         return (layer.SceneObject, card.Transform);
@@ -117,9 +119,22 @@ internal static class MenuUi
         UIPanel shade = cover.SceneObject.AddComponent<UIPanel>();
         shade.Color = MenuStyle.PanelSolid;
         shade.Roundness = 0f;
+        BlockTouches(cover.SceneObject);
         Text(scene, cover.Transform, "LOADING", Center, new Vector2(0f, -20f), new Vector2(600f, 70f), MenuStyle.Title, MenuStyle.Text);
         Text(scene, cover.Transform, "Warming up the tyres...", Center, new Vector2(0f, 40f), new Vector2(600f, 36f), MenuStyle.Body, MenuStyle.SubText);
         return cover.SceneObject;
+    }
+
+    /// <summary>
+    /// Makes a full-screen layer swallow taps meant for the buttons under it: an invisible button that
+    /// cannot be pressed, on top of everything enabled before the layer.
+    /// </summary>
+    public static void BlockTouches(SceneObject layer)
+    {
+        UIButton blocker = layer.AddComponent<UIButton>();
+        blocker.Interactable = false;
+        blocker.DisabledColor = Color.Clear;
+        blocker.Label = "";
     }
 
     /// <summary>Toggles between two objects from a button: shows one, hides the other.</summary>
