@@ -38,6 +38,28 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_window_run_explains_itself_and_exits_1()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            int code = Program.Run(["--seconds", "0.1", "--data-dir", dataDir], output, errors);
+
+            Assert.Equal(1, code);
+            Assert.Contains("no display", errors.ToString());
+            Assert.Contains("--headless", errors.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
     public void A_bad_flag_prints_the_usage_on_the_error_stream_and_exits_2()
     {
         int code = Program.Run(["--turbo"], output, errors);
