@@ -17,7 +17,18 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_headless_run_exits_cleanly_and_keeps_saves_and_log_in_the_data_folder()
     {
-        int code = Program.Run(["--headless", "--seconds", "0.5", "--seed", "7", "--data-dir", dataDir], output, errors);
+        // A build without an ads key reports it as an error; this run is configured as a release is.
+        string? adsKey = Environment.GetEnvironmentVariable(AdsConfigLoader.SdkKeyVariable);
+        Environment.SetEnvironmentVariable(AdsConfigLoader.SdkKeyVariable, new string('k', AdsConfig.SdkKeyLength));
+        int code;
+        try
+        {
+            code = Program.Run(["--headless", "--seconds", "0.5", "--seed", "7", "--data-dir", dataDir], output, errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AdsConfigLoader.SdkKeyVariable, adsKey);
+        }
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
