@@ -23,14 +23,19 @@ internal sealed class FlatGroundWorld : PhysicsWorld
 
     public float GroundHeight { get; set; }
 
-    /// <summary>Rays at x beyond this miss (the ground ends there).</summary>
-    public float GroundEndX { get; set; } = float.PositiveInfinity;
+    /// <summary>Where the plane exists (x, z); everywhere when null.</summary>
+    public Func<Vector3, bool>? GroundAt { get; set; }
 
     /// <summary>Reported first by every ray, as a ray starting inside a collider would report it.</summary>
     public Collider? AlwaysHitFirst { get; set; }
 
     /// <summary>Sum of accelerations each body received in the last step, gravity excluded.</summary>
     public Dictionary<RigidBody, Vector3> LastAcceleration { get; } = [];
+
+    /// <summary>Each body's velocity as the last step began and as it ended.</summary>
+    public Dictionary<RigidBody, Vector3> VelocityBeforeStep { get; } = [];
+
+    public Dictionary<RigidBody, Vector3> VelocityAfterStep { get; } = [];
 
     public int RayCount { get; private set; }
 
@@ -49,6 +54,7 @@ internal sealed class FlatGroundWorld : PhysicsWorld
         foreach (RigidBody body in bodies)
         {
             LastAcceleration[body] = body.PendingAcceleration;
+            VelocityBeforeStep[body] = body.Velocity;
             if (!body.IsKinematic)
             {
                 Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
@@ -56,6 +62,7 @@ internal sealed class FlatGroundWorld : PhysicsWorld
                 body.Transform.Position += body.Velocity * dt;
             }
 
+            VelocityAfterStep[body] = body.Velocity;
             body.PendingAcceleration = Vector3.Zero;
             body.PendingAngularAcceleration = Vector3.Zero;
         }
@@ -67,7 +74,7 @@ internal sealed class FlatGroundWorld : PhysicsWorld
         int count = 0;
         if (AlwaysHitFirst is not null && count < hits.Length)
             hits[count++] = new RayHit { Point = origin, Normal = -direction, Distance = 0f, Collider = AlwaysHitFirst };
-        if (Ground is null || direction.Y >= 0f || origin.X > GroundEndX || count >= hits.Length || !mask.Contains(Ground.Layer))
+        if (Ground is null || direction.Y >= 0f || (GroundAt is not null && !GroundAt(origin)) || count >= hits.Length || !mask.Contains(Ground.Layer))
             return count;
         float distance = (origin.Y - GroundHeight) / -direction.Y;
         if (distance < 0f || distance > maxDistance)
@@ -100,14 +107,14 @@ internal sealed class KartTestRig
     // Height at which the factory kart rides with its wheels on the ground.
     public const float RideHeight = 0.45f;
 
-    public KartTestRig(bool withGround = true, Action<Kart>? tune = null)
+    public KartTestRig(bool withGround = true, Action<Kart>? tune = null, float height = RideHeight)
     {
         var physics = new FlatGroundPhysics();
         Host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = physics });
         World = physics.World!;
         if (withGround)
             World.Ground = Host.Scene.CreateObject("Ground").AddComponent<BoxCollider>();
-        Kart = KartFactory.Build(Host.Scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, withGround ? RideHeight : 10f, 0f), Quaternion.Identity);
+        Kart = KartFactory.Build(Host.Scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, withGround ? height : 10f, 0f), Quaternion.Identity);
         tune?.Invoke(Kart);
         GameRandom.Seed(1);
     }
@@ -123,16 +130,35 @@ internal sealed class KartTestRig
     /// <summary>Accelerations the kart added in the last fixed step (gravity of the world excluded).</summary>
     public Vector3 LastAcceleration => World.LastAcceleration.GetValueOrDefault(Body);
 
+    /// <summary>Velocity changes applied at once in the last frame (boost kicks), in the fixed step and after it.</summary>
+    public Vector3 LastKick { get; private set; }
+
     /// <summary>Runs frames of one fixed step each.</summary>
     public void Step(int steps = 1)
     {
         for (int i = 0; i < steps; i++)
+        {
+            Vector3 before = Body.Velocity;
             Host.RunFrame(Dt);
+            LastKick = World.VelocityBeforeStep[Body] - before + Body.Velocity - World.VelocityAfterStep[Body];
+        }
     }
 
-    public void Press(bool drift = false, bool boost = false)
+    /// <summary>Lets the kart come to rest on its wheels, then zeroes what motion is left.</summary>
+    public KartTestRig Settle()
     {
-        Kart.SetDrift(drift);
-        Kart.SetBoost(boost);
+        Step(100);
+        Body.Velocity = Vector3.Zero;
+        return this;
     }
+
+    /// <summary>Puts the kart in a held drift to the given side without the press that would hop.</summary>
+    public void HoldDrift(int direction)
+    {
+        Kart.driftButton = true;
+        Kart.drifting = true;
+        Kart.driftDir = direction;
+        Kart.driftReleased = false;
+    }
+
 }

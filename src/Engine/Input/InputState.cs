@@ -17,6 +17,12 @@ public sealed class InputState
     /// <summary>Mouse wheel notches this frame.</summary>
     public const string ScrollWheel = "Mouse ScrollWheel";
 
+    /// <summary>Gamepad right trigger, 0 released to 1 fully pulled.</summary>
+    public const string GamepadThrottle = "Gamepad Throttle";
+
+    /// <summary>Gamepad left trigger, 0 released to 1 fully pulled.</summary>
+    public const string GamepadBrake = "Gamepad Brake";
+
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] wentDown = new bool[(int)Key.Count];
     private readonly bool[] wentUp = new bool[(int)Key.Count];
@@ -26,6 +32,8 @@ public sealed class InputState
         [Horizontal] = 0f,
         [Vertical] = 0f,
         [ScrollWheel] = 0f,
+        [GamepadThrottle] = 0f,
+        [GamepadBrake] = 0f,
     };
 
     /// <summary>The key that leaves a screen or the game.</summary>

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Raylib_cs;
+using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Input;
+using Quorva.Engine.Rendering;
+using Quorva.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorva.Engine.Raylib;
+
+/// <summary>
+/// The desktop window on raylib: draws the scene (interpolated between fixed steps) and its UI, reads
+/// keyboard, mouse and gamepad, voices sound, and saves screenshots. F3 toggles the stats overlay, F11
+/// borderless fullscreen, F12 saves a screenshot; Escape is left to the game as its back key.
+/// </summary>
+public sealed class RaylibWindow : IWindowBackend
+{
+    /// <summary>Frame rate cap when the monitor's refresh rate is unknown (as under Xvfb).</summary>
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>Frame length reported for the very first frame, seconds.</summary>
+    private const float FirstFrameSeconds = 1f / DefaultFrameRate;
+
+    /// <summary>Folder (under the working directory) F12 screenshots go to.</summary>
+    private const string ScreenshotFolder = "screenshots";
+
+    private readonly PoseInterpolator poses = new();
+    private readonly SceneSnapshot snapshot = new();
+    private readonly RaylibInput input = new();
+    private readonly RaylibAudio audio = new();
+    private readonly StatsOverlay overlay = new();
+    private readonly Action captureStep;
+    private MeshCache? meshes;
+    private TextureCache? textures;
+    private UIFont? font;
+    private WorldRenderer? world;
+    private UIRenderer? ui;
+    private GameHost? attachedHost;
+    private FrameCounters counters;
+    private double lastFrameTime = -1.0;
+    private bool isOpen;
+
+    public RaylibWindow() => captureStep = CaptureStep;
+
+    public bool CloseRequested => isOpen && RL.WindowShouldClose();
+
+    /// <summary>Draw calls issued for the last frame.</summary>
+    public int LastDrawCalls => counters.DrawCalls;
+
+    public void Open(string title, int width, int height)
+    {
+        if (isOpen)
+            return;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        RL.SetExitKey(KeyboardKey.Null);
+        int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        RL.SetTargetFPS(refresh > 0 ? refresh : DefaultFrameRate);
+        isOpen = true;
+        meshes = new MeshCache();
+        textures = new TextureCache();
+        font = new UIFont();
+        world = new WorldRenderer(meshes, textures);
+        ui = new UIRenderer(font, textures);
+        audio.Open();
+        UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    public float BeginFrame()
+    {
+        double now = RL.GetTime();
+        float seconds = lastFrameTime < 0.0 ? FirstFrameSeconds : (float)Math.Max(0.0, now - lastFrameTime);
+        lastFrameTime = now;
+        counters.FrameSeconds = seconds;
+        return seconds;
+    }
+
+    public void PollInput(InputState state)
+    {
+        input.Poll(state);
+        if (state.WentDown(Key.F3))
+            overlay.Visible = !overlay.Visible;
+        if (state.WentDown(Key.F11))
+            RL.ToggleBorderlessWindowed();
+    }
+
+    public void Present(GameHost host)
+    {
+        Attach(host);
+        bool screenshotKey = host.Input.WentDown(Key.F12);
+        RL.BeginDrawing();
+        DrawFrame(host);
+        if (screenshotKey)
+        {
+            string path = NextScreenshotPath();
+            if (Capture(path))
+                Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+        }
+        RL.EndDrawing();
+        audio.Update(snapshot.Audio, snapshot.Camera?.Transform.Position ?? Vector3.Zero);
+    }
+
+    /// <summary>Draws the current state once more and saves it; used for shots taken outside a frame (--screenshot).</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!isOpen || attachedHost is null)
+        {
+            Log.Error($"No frame has been drawn yet; screenshot '{path}' not saved.");
+            return;
+        }
+
+        RL.BeginDrawing();
+        DrawFrame(attachedHost);
+        Capture(path);
+        RL.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Attach(null);
+        if (!isOpen)
+            return;
+        isOpen = false;
+        audio.Dispose();
+        world?.Dispose();
+        font?.Dispose();
+        meshes?.Dispose();
+        textures?.Dispose();
+        overlay.Dispose();
+        RL.CloseWindow();
+    }
+
+    private void Attach(GameHost? host)
+    {
+        if (host == attachedHost)
+            return;
+        if (attachedHost is not null)
+            attachedHost.AfterFixedStep -= captureStep;
+        poses.Clear();
+        attachedHost = host;
+        if (host is not null)
+            host.AfterFixedStep += captureStep;
+    }
+
+    private void CaptureStep()
+    {
+        if (attachedHost is not null)
+            poses.CaptureStep(attachedHost.Scene);
+    }
+
+    private void DrawFrame(GameHost host)
+    {
+        meshes!.BeginFrame();
+        snapshot.Gather(host.Scene);
+        UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        counters.FixedSteps = host.LastFrame.FixedSteps;
+        int calls = world!.Draw(snapshot, host.Scene, poses, host.FixedStepAlpha);
+        calls += ui!.Draw(snapshot.UI);
+        counters.DrawCalls = calls;
+        overlay.Draw(font!, in counters);
+    }
+
+    // Reads the back buffer before it is presented, once everything batched has reached it.
+    private static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot '{path}' not saved: {e.Message}");
+            return false;
+        }
+
+        Image image = RL.LoadImageFromScreen();
+        bool saved = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (!saved)
+            Log.Error($"Screenshot '{path}' could not be written.");
+        return saved;
+    }
+
+    private static string NextScreenshotPath() =>
+        Path.Combine(ScreenshotFolder, $"quorvakart-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

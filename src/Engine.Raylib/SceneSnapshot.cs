@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quorva.Engine.Audio;
+using Quorva.Engine.Core;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Rendering;
+using Quorva.Engine.UI;
+
+namespace Quorva.Engine.Raylib;
+
+/// <summary>
+/// What one frame draws and voices, gathered in a single walk of the scene hierarchy (roots in creation
+/// order, children in order), so UI elements come out in drawing order. Buffers are reused every frame.
+/// </summary>
+internal sealed class SceneSnapshot
+{
+    public readonly List<MeshDraw> Meshes = [];
+    public readonly List<ParticleSystem> Particles = [];
+    public readonly List<UIElement> UI = [];
+    public readonly List<AudioSource> Audio = [];
+    public readonly List<ShadowCaster> Shadows = [];
+
+    public Camera? Camera { get; private set; }
+
+    public DirectionalLight? Light { get; private set; }
+
+    public void Gather(Scene scene)
+    {
+        Meshes.Clear();
+        Particles.Clear();
+        UI.Clear();
+        Audio.Clear();
+        Shadows.Clear();
+        Camera = null;
+        Light = null;
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (obj.Transform.Parent is null)
+                Visit(obj, -1);
+        }
+    }
+
+    private void Visit(SceneObject obj, int shadowIndex)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            return;
+
+        // A body is looked for first: the renderers beside it widen its shadow.
+        if (obj.GetComponent<RigidBody>() is { IsActiveAndEnabled: true })
+        {
+            Shadows.Add(new ShadowCaster(obj.Transform, 0f));
+            shadowIndex = Shadows.Count - 1;
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled)
+                continue;
+            switch (c)
+            {
+                case MeshRenderer renderer:
+                    AddMesh(renderer, shadowIndex);
+                    break;
+                case ParticleSystem particles when particles.IsPlaying || particles.AliveCount > 0:
+                    Particles.Add(particles);
+                    break;
+                case UIElement element:
+                    UI.Add(element);
+                    break;
+                case AudioSource source:
+                    Audio.Add(source);
+                    break;
+                case Camera camera when Camera is null || camera.Depth > Camera.Depth:
+                    Camera = camera;
+                    break;
+                case DirectionalLight light when Light is null:
+                    Light = light;
+                    break;
+            }
+        }
+
+        Transform transform = obj.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+            Visit(transform.GetChild(i).SceneObject, shadowIndex);
+    }
+
+    private void AddMesh(MeshRenderer renderer, int shadowIndex)
+    {
+        Mesh? mesh = renderer.Filter?.Mesh;
+        if (mesh is null || mesh.Triangles.Length == 0)
+            return;
+        Material? material = renderer.Material;
+        Meshes.Add(new MeshDraw(renderer, mesh, material));
+        if (shadowIndex < 0 || renderer.CastShadows == ShadowMode.Off)
+            return;
+
+        // The blob under a body covers the widest renderer under it.
+        Bounds bounds = mesh.Bounds;
+        Vector3 scale = LossyScale(renderer.Transform);
+        float radius = MathF.Max(MathF.Abs(bounds.Extents.X * scale.X), MathF.Abs(bounds.Extents.Z * scale.Z))
+            + Vector3.Distance(renderer.Transform.Position, Shadows[shadowIndex].Body.Position) * 0.5f;
+        ShadowCaster caster = Shadows[shadowIndex];
+        if (radius > caster.Radius)
+            Shadows[shadowIndex] = caster with { Radius = radius };
+    }
+
+    private static Vector3 LossyScale(Transform transform)
+    {
+        Vector3 scale = Vector3.One;
+        for (Transform? t = transform; t is not null; t = t.Parent)
+            scale *= t.LocalScale;
+        return scale;
+    }
+}
+
+/// <summary>A mesh renderer to draw this frame.</summary>
+internal readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Material? Material)
+{
+    public bool Transparent => Material is not null && (Material.Transparent || Material.Color.A < 1f);
+}
+
+/// <summary>A rigid body that gets a soft blob shadow, as wide as what it carries (metres).</summary>
+internal readonly record struct ShadowCaster(Transform Body, float Radius);

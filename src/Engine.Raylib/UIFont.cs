@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Quorva.Engine.Diagnostics;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorva.Engine.Raylib;
+
+/// <summary>
+/// The UI's font: a bold sans-serif TrueType font of the system, found at run time (fontconfig first, then
+/// a scan of the usual font folders); raylib's built-in font when there is none.
+/// </summary>
+internal sealed unsafe class UIFont : IDisposable
+{
+    /// <summary>Glyph size the atlas is rendered at, pixels; larger text is scaled up from it.</summary>
+    private const int AtlasSize = 64;
+
+    /// <summary>Letter spacing as a share of the font size.</summary>
+    private const float SpacingShare = 0.02f;
+
+    /// <summary>Latin-1: ASCII and the accented letters of western languages.</summary>
+    private const int FirstCodepoint = 32, LastCodepoint = 255;
+
+    private static readonly string[] FontFolders = ["/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "C:\\Windows\\Fonts"];
+    private static readonly string[] PreferredFiles = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "FreeSansBold.ttf", "arialbd.ttf", "DejaVuSans.ttf"];
+
+    private readonly NativeText text = new();
+    private readonly bool ownsFont;
+
+    public UIFont()
+    {
+        string? path = FindSystemFont();
+        if (path is not null)
+        {
+            int[] codepoints = new int[LastCodepoint - FirstCodepoint + 1];
+            for (int i = 0; i < codepoints.Length; i++)
+                codepoints[i] = FirstCodepoint + i;
+            Font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            ownsFont = RL.IsFontValid(Font) && Font.GlyphCount > 0;
+        }
+
+        if (!ownsFont)
+        {
+            Log.Info("No system TrueType font found; the UI uses raylib's built-in font.");
+            Font = RL.GetFontDefault();
+            return;
+        }
+
+        Texture2D atlas = Font.Texture;
+        RL.GenTextureMipmaps(ref atlas);
+        RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        Font = Font with { Texture = atlas };
+        Log.Info($"UI font: {path}");
+    }
+
+    public Font Font { get; private set; }
+
+    /// <summary>Line height as a share of the font size, for text with line breaks.</summary>
+    private const float LineSpacingShare = 1.15f;
+
+    public Vector2 Measure(ReadOnlySpan<char> value, float size)
+    {
+        RL.SetTextLineSpacing((int)(size * LineSpacingShare));
+        return RL.MeasureTextEx(Font, text.Encode(value), size, size * SpacingShare);
+    }
+
+    public void Draw(ReadOnlySpan<char> value, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        RL.SetTextLineSpacing((int)(size * LineSpacingShare));
+        RL.DrawTextEx(Font, text.Encode(value), topLeft, size, size * SpacingShare, color);
+    }
+
+    /// <summary>Draws UTF-8 bytes already formatted (the overlay formats without allocating).</summary>
+    public void DrawUtf8(sbyte* value, Vector2 topLeft, float size, Raylib_cs.Color color) =>
+        RL.DrawTextEx(Font, value, topLeft, size, size * SpacingShare, color);
+
+    public void Dispose()
+    {
+        if (ownsFont)
+            RL.UnloadFont(Font);
+        text.Dispose();
+    }
+
+    private static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();
+
+    private static string? AskFontconfig()
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["--format=%{file}", "sans-serif:bold:fontformat=TrueType"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process is null)
+                return null;
+            string path = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return IsTrueType(path) && File.Exists(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static string? ScanFontFolders()
+    {
+        string? any = null;
+        foreach (string folder in FontFolders)
+        {
+            if (!Directory.Exists(folder))
+                continue;
+            try
+            {
+                foreach (string file in Directory.EnumerateFiles(folder, "*.ttf", SearchOption.AllDirectories))
+                {
+                    if (Array.IndexOf(PreferredFiles, Path.GetFileName(file)) >= 0)
+                        return file;
+                    any ??= file;
+                }
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+            {
+                continue;
+            }
+        }
+
+        return any;
+    }
+
+    // raylib reads TrueType outlines only, not the CFF outlines of most .otf files.
+    private static bool IsTrueType(string path) => path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase);
+}

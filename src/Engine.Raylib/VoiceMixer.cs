@@ -1,0 +1,222 @@
+using System.Numerics;
+using Quorva.Engine.Audio;
+
+namespace Quorva.Engine.Raylib;
+
+/// <summary>
+/// Mixes the playing audio sources into one mono stream. The sources own the truth (playing, time,
+/// pitch, volume); each frame <see cref="Sync"/> brings the voices in line with them, and
+/// <see cref="Mix"/> fills output buffers between frames. One-shots play to their end on voices of their own.
+/// </summary>
+internal sealed class VoiceMixer
+{
+    /// <summary>Output sample rate, samples per second.</summary>
+    public const int OutputRate = 44100;
+
+    /// <summary>A voice further than this from its source's time is moved to it (the game set the time), seconds.</summary>
+    public const float ResyncTolerance = 0.1f;
+
+    /// <summary>Distance within which a spatial source plays at full volume, metres.</summary>
+    public const float FullVolumeDistance = 5f;
+
+    /// <summary>One-shots that can sound at once; the oldest gives way.</summary>
+    public const int MaxOneShots = 32;
+
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = [];
+    private readonly ShotVoice[] shots = new ShotVoice[MaxOneShots];
+    private int syncStamp;
+    private bool paused;
+
+    /// <summary>Voices kept for sources (playing or not).</summary>
+    public int VoiceCount => voices.Count;
+
+    /// <summary>One-shots sounding now.</summary>
+    public int ActiveOneShots
+    {
+        get
+        {
+            int count = 0;
+            foreach (ShotVoice shot in shots)
+                count += shot.Clip is null ? 0 : 1;
+            return count;
+        }
+    }
+
+    /// <summary>Takes this frame's sources: their play state, time, pitch, volume and new one-shots.</summary>
+    public void Sync(List<AudioSource> sources, Vector3 listener)
+    {
+        syncStamp++;
+        paused = AudioSettings.Paused;
+        for (int i = 0; i < sources.Count; i++)
+            SyncSource(sources[i], listener);
+        DropVoicesOfGoneSources();
+    }
+
+    /// <summary>Writes the next <paramref name="output"/>.Length samples of the mix (−1 to 1).</summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        if (paused)
+            return;
+        foreach (Voice voice in voices.Values)
+        {
+            if (voice.Playing && voice.Clip is not null)
+                voice.Playing = MixClip(voice.Clip, ref voice.Position, voice.Step, voice.Gain, voice.Loop, output);
+        }
+
+        for (int i = 0; i < shots.Length; i++)
+        {
+            ref ShotVoice shot = ref shots[i];
+            if (shot.Clip is not null && !MixClip(shot.Clip, ref shot.Position, shot.Step, shot.Gain, false, output))
+                shot = default;
+        }
+
+        for (int i = 0; i < output.Length; i++)
+            output[i] = Math.Clamp(output[i], -1f, 1f);
+    }
+
+    private void SyncSource(AudioSource source, Vector3 listener)
+    {
+        if (!voices.TryGetValue(source, out Voice? voice))
+        {
+            voice = new Voice { PlayVersion = source.PlayVersion - 1, LastShotFrame = int.MinValue };
+            voices.Add(source, voice);
+        }
+
+        voice.Stamp = syncStamp;
+        AudioClip? clip = source.Clip;
+        float gain = source.Volume * AudioSettings.MasterVolume * SpatialGain(source, listener);
+        if (clip != voice.Clip || source.PlayVersion != voice.PlayVersion || Drifted(voice, source))
+            voice.Position = source.PlaybackTime * (clip?.SampleRate ?? 0);
+        voice.Clip = clip;
+        voice.PlayVersion = source.PlayVersion;
+        voice.Playing = source.IsPlaying && clip is not null;
+        voice.Loop = source.Loop;
+        voice.Gain = gain;
+        voice.Step = clip is null ? 0.0 : clip.SampleRate / (double)OutputRate * source.Pitch;
+        StartNewOneShots(source, voice, gain);
+    }
+
+    private static bool Drifted(Voice voice, AudioSource source)
+    {
+        if (voice.Clip is null || voice.Clip.Length <= 0f)
+            return false;
+        float length = voice.Clip.Length;
+        float difference = MathF.Abs((float)(voice.Position / voice.Clip.SampleRate) - source.PlaybackTime);
+        if (source.Loop)
+            difference = MathF.Min(difference, length - difference);
+        return difference > ResyncTolerance;
+    }
+
+    private void StartNewOneShots(AudioSource source, Voice voice, float gain)
+    {
+        IReadOnlyList<AudioSource.OneShot> pending = source.OneShots;
+        int newest = voice.LastShotFrame;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            AudioSource.OneShot shot = pending[i];
+            if (shot.StartedFrame <= voice.LastShotFrame)
+                continue;
+            StartShot(shot, gain * shot.VolumeScale, shot.Clip.SampleRate / (double)OutputRate * source.Pitch);
+            newest = Math.Max(newest, shot.StartedFrame);
+        }
+
+        voice.LastShotFrame = newest;
+    }
+
+    private void StartShot(AudioSource.OneShot shot, float gain, double step)
+    {
+        int slot = 0;
+        double furthest = -1.0;
+        for (int i = 0; i < shots.Length; i++)
+        {
+            if (shots[i].Clip is null)
+            {
+                slot = i;
+                break;
+            }
+
+            double done = shots[i].Position / Math.Max(1, shots[i].Clip!.Samples.Length);
+            if (done > furthest)
+            {
+                furthest = done;
+                slot = i;
+            }
+        }
+
+        shots[slot] = new ShotVoice { Clip = shot.Clip, Position = shot.Elapsed * shot.Clip.SampleRate, Gain = gain, Step = step };
+    }
+
+    private void DropVoicesOfGoneSources()
+    {
+        gone.Clear();
+        foreach (KeyValuePair<AudioSource, Voice> pair in voices)
+        {
+            if (pair.Value.Stamp != syncStamp)
+                gone.Add(pair.Key);
+        }
+
+        for (int i = 0; i < gone.Count; i++)
+            voices.Remove(gone[i]);
+    }
+
+    private static float SpatialGain(AudioSource source, Vector3 listener)
+    {
+        float blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
+        if (blend <= 0f)
+            return 1f;
+        float distance = Vector3.Distance(source.Transform.Position, listener);
+        float falloff = FullVolumeDistance / MathF.Max(distance, FullVolumeDistance);
+        return 1f + (falloff - 1f) * blend;
+    }
+
+    // Adds a clip from a position at a step into the output; false when a non-looping clip ran out.
+    private static bool MixClip(AudioClip clip, ref double position, double step, float gain, bool loop, Span<float> output)
+    {
+        float[] samples = clip.Samples;
+        int length = samples.Length;
+        if (length == 0)
+            return false;
+        if (step <= 0.0)
+            return true;
+        for (int i = 0; i < output.Length; i++)
+        {
+            if (position >= length)
+            {
+                if (!loop)
+                    return false;
+                position %= length;
+            }
+
+            int index = (int)position;
+            float fraction = (float)(position - index);
+            float next = index + 1 < length ? samples[index + 1] : loop ? samples[0] : 0f;
+            output[i] += (samples[index] + (next - samples[index]) * fraction) * gain;
+            position += step;
+        }
+
+        return loop || position < length;
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public double Position;
+        public double Step;
+        public float Gain;
+        public bool Loop;
+        public bool Playing;
+        public int PlayVersion;
+        public int LastShotFrame;
+        public int Stamp;
+    }
+
+    private struct ShotVoice
+    {
+        public AudioClip? Clip;
+        public double Position;
+        public double Step;
+        public float Gain;
+    }
+}

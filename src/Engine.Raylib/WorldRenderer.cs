@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using Quorva.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Camera = Quorva.Engine.Rendering.Camera;
+using Color = Quorva.Engine.Rendering.Color;
+using GpuMaterial = Raylib_cs.Material;
+using GpuMesh = Raylib_cs.Mesh;
+using Material = Quorva.Engine.Rendering.Material;
+
+namespace Quorva.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene from the active camera: opaque meshes, blob shadows, transparent meshes back to
+/// front, then particles. The game's world is left-handed (x right, y up, z forward) and OpenGL's is
+/// right-handed, so the projection mirrors x: the game's right shows on the right of the screen, and
+/// triangles that face the camera wind the other way, which is why front faces are culled in the mesh passes.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>Colour of renderers that have no material.</summary>
+    private static readonly Color MissingMaterialColor = new(0.8f, 0.8f, 0.8f);
+
+    /// <summary>Light used when the scene has no directional light: from above, slightly in front.</summary>
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+
+    /// <summary>rlgl's face-cull modes.</summary>
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly WorldShader shader = new();
+    private readonly BillboardRenderer billboards = new();
+    private readonly List<MeshDraw> transparent = [];
+    private readonly FarthestFirst farthestFirst = new();
+    private readonly Texture2D whiteTexture;
+    private GpuMaterial material;
+
+    public WorldRenderer(MeshCache meshes, TextureCache textures)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Draws the scene; returns the draw calls issued.</summary>
+    public int Draw(SceneSnapshot snapshot, Core.Scene scene, PoseInterpolator poses, float alpha)
+    {
+        Camera? camera = snapshot.Camera;
+        if (camera is null)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            return 0;
+        }
+
+        poses.GetDrawPose(camera.Transform, alpha, out Vector3 eye, out Quaternion view);
+        RL.ClearBackground(camera.Background.ToRaylib());
+        BeginCamera(camera, eye, view);
+        SetLighting(snapshot.Light, eye);
+
+        int calls = 0;
+        Rlgl.SetCullFace(CullFront);
+        transparent.Clear();
+        List<MeshDraw> draws = snapshot.Meshes;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].Transparent)
+                transparent.Add(draws[i]);
+            else
+                calls += DrawMesh(draws[i], poses, alpha);
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        calls += billboards.DrawShadows(snapshot.Shadows, scene.Physics, poses, alpha);
+        calls += DrawTransparent(eye, poses, alpha);
+        calls += billboards.DrawParticles(snapshot.Particles, view);
+        RL.EndMode3D();
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        billboards.Dispose();
+        shader.Dispose();
+
+        // The material's shader and textures belong to others; only its map table is ours.
+        RL.MemFree(material.Maps);
+    }
+
+    private static void BeginCamera(Camera camera, Vector3 eye, Quaternion view)
+    {
+        float near = MathF.Max(0.01f, camera.NearClip);
+        Rlgl.SetClipPlanes(near, MathF.Max(near + 0.1f, camera.FarClip));
+        var camera3D = new Camera3D
+        {
+            Position = eye,
+            Target = eye + Vector3.Transform(Vector3.UnitZ, view),
+            Up = Vector3.Transform(Vector3.UnitY, view),
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        RL.BeginMode3D(camera3D);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private void SetLighting(DirectionalLight? light, Vector3 eye)
+    {
+        Vector3 direction = light is null ? DefaultLightDirection : Vector3.Transform(Vector3.UnitZ, light.Transform.Rotation);
+        Color sun = light is null ? Color.White : light.Color;
+        float intensity = light?.Intensity ?? 1f;
+        Color ambient = light?.Ambient ?? new Color(0.4f, 0.42f, 0.48f);
+        Color fog = light?.FogColor ?? Color.White;
+        Vector2 fogRange = light is null ? new Vector2(float.MaxValue * 0.5f, float.MaxValue) : new Vector2(light.FogStart, light.FogEnd);
+        shader.SetScene(direction, new Vector3(sun.R, sun.G, sun.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B),
+            new Vector3(fog.R, fog.G, fog.B), fogRange, eye);
+    }
+
+    private int DrawTransparent(Vector3 eye, PoseInterpolator poses, float alpha)
+    {
+        if (transparent.Count == 0)
+            return 0;
+        farthestFirst.Eye = eye;
+        transparent.Sort(farthestFirst);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        int calls = 0;
+        for (int i = 0; i < transparent.Count; i++)
+            calls += DrawMesh(transparent[i], poses, alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return calls;
+    }
+
+    private int DrawMesh(in MeshDraw draw, PoseInterpolator poses, float alpha)
+    {
+        if (!meshes.TryGet(draw.Mesh, out GpuMesh gpu))
+            return 0;
+        Material? source = draw.Material;
+        MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = (source?.Color ?? MissingMaterialColor).ToRaylib();
+        albedo->Texture = source?.Texture is { } texture ? textures.Get(texture) : whiteTexture;
+        shader.SetUnlit(source?.Unlit ?? false);
+        Matrix4x4 world = poses.GetDrawMatrix(draw.Renderer.Transform, alpha);
+        RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        return 1;
+    }
+
+    /// <summary>Orders transparent meshes farthest from the eye first.</summary>
+    private sealed class FarthestFirst : IComparer<MeshDraw>
+    {
+        public Vector3 Eye;
+
+        public int Compare(MeshDraw a, MeshDraw b) =>
+            Vector3.DistanceSquared(b.Renderer.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a.Renderer.Transform.Position, Eye));
+    }
+}

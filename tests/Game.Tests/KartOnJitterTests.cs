@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.Engine.Jitter;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Scenes;
+using QuorvaKart.Content;
+using QuorvaKartPhysics;
+
+namespace Game.Tests;
+
+public class KartOnJitterTests
+{
+    private static (GameHost Host, Kart Kart) OnFlatGround()
+    {
+        var host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        SceneObject ground = host.Scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
+        Kart kart = KartFactory.Build(host.Scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+        GameRandom.Seed(3);
+        return (host, kart);
+    }
+
+    [Fact]
+    public void On_real_ground_a_kart_rides_on_its_suspension_reaches_top_speed_and_drifts_into_a_boost()
+    {
+        var (host, kart) = OnFlatGround();
+        int boosts = 0;
+        kart.boostStartEvent.AddListener(() => boosts++);
+        host.RunFor(1.2f, 0.02f);
+        Assert.True(kart.grounded);
+        Assert.InRange(kart.tr.Position.Y, 0.3f, 0.6f);
+
+        kart.SetAccel(1f);
+        host.RunFor(5f, 0.02f);
+        Assert.InRange(kart.localVel.Z, 28f, 30.5f);
+
+        kart.SetSteer(1f);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            kart.SetDrift(true);
+            host.RunFrame(0.02f);
+        }
+
+        Assert.Equal(1, kart.driftDir);
+        Assert.Equal(2, kart.boostCount);
+        kart.SetDrift(false);
+        host.RunFrame(0.02f);
+        Assert.Equal(1, boosts);
+        Assert.InRange(kart.boostReserve, 1.9f, 2f);
+        host.RunFor(0.5f, 0.02f);
+        Assert.True(kart.localVel.Z > 30f);
+        Assert.True(kart.grounded);
+    }
+}
