@@ -12,6 +12,9 @@ public sealed partial class JitterPhysicsWorld
 {
     private const int NoContact = -1;
 
+    /// <summary>Jitter2 keeps the slots used by the last solve four bits above the valid-slot bits.</summary>
+    private const int SolvedContactShift = 4;
+
     private readonly Dictionary<ColliderPair, int> pairIndex = [];
     private readonly Collision collision = new();
     private readonly HashSet<(Collider, Collider)> ignored = [];
@@ -87,10 +90,13 @@ public sealed partial class JitterPhysicsWorld
         data.Friction = 0.5f * (MathF.Max(0f, a.Friction) + MathF.Max(0f, b.Friction));
         data.Restitution = Math.Clamp(MathF.Max(a.Bounciness, b.Bounciness), 0f, 1f);
         JVector origin1 = arbiter.Body1.Position, origin2 = arbiter.Body2.Position;
-        AddContactIfUsed(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, a, b, origin1, origin2);
-        AddContactIfUsed(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, a, b, origin1, origin2);
-        AddContactIfUsed(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, a, b, origin1, origin2);
-        AddContactIfUsed(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, a, b, origin1, origin2);
+        // Low bits: still valid after the move; high bits: pushed in this step's solve. A sliding
+        // contact often breaks by drift after it pushed, and it still touched in this step.
+        uint touched = (data.UsageMask | (data.UsageMask >> SolvedContactShift)) & ContactData.MaskContactAll;
+        AddContactIfUsed(ref data.Contact0, touched & ContactData.MaskContact0, a, b, origin1, origin2);
+        AddContactIfUsed(ref data.Contact1, touched & ContactData.MaskContact1, a, b, origin1, origin2);
+        AddContactIfUsed(ref data.Contact2, touched & ContactData.MaskContact2, a, b, origin1, origin2);
+        AddContactIfUsed(ref data.Contact3, touched & ContactData.MaskContact3, a, b, origin1, origin2);
     }
 
     private void AddContactIfUsed(ref ContactData.Contact contact, uint used, ColliderEntry a, ColliderEntry b, in JVector origin1, in JVector origin2)

@@ -22,6 +22,9 @@ public sealed class GameHost
 
     private readonly IPhysicsBackend? physicsBackend;
     private readonly int maxStepsPerFrame;
+
+    // Held once: a method group passed every frame would allocate a delegate every frame.
+    private readonly Func<PhysicsWorld> createWorld;
     private float accumulator;
 
     public GameHost(SceneLoader scenes, GameHostOptions? options = null)
@@ -36,6 +39,7 @@ public sealed class GameHost
         MainThread.Clear();
         GameInput.State = Input;
         Current = this;
+        createWorld = CreateWorld;
         Scene = new Scene(CreateWorld());
     }
 
@@ -162,7 +166,7 @@ public sealed class GameHost
         Scene.Sequences.TickFrame(GameTime.FrameDelta, GameTime.UnscaledFrameDelta);
         Walk(Scene.Lifecycle.AfterFrame, HookKind.AfterFrame);
         Scene.Lifecycle.FlushDestroys();
-        Scenes.ApplyPending(Scene, CreateWorld);
+        Scenes.ApplyPending(Scene, createWorld);
     }
 
     private static void Walk(HookList list, HookKind kind)
@@ -172,8 +176,10 @@ public sealed class GameHost
         {
             for (int i = 0; i < list.Count; i++)
             {
+                // Disabling takes a component off every list, so a listed one is enabled and active:
+                // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
                 Component? c = list[i];
-                if (c is null || !c.Started || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyed)
+                if (c is null || !c.Started || c.SceneObject.IsDestroyed)
                     continue;
                 switch (kind)
                 {
