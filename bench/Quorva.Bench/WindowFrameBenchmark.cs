@@ -30,8 +30,8 @@ public static class WindowFrameBenchmark
         window.Open("QuorvaKart window benchmark", GameRunner.WindowWidth, GameRunner.WindowHeight);
         var bare = new BareLoop(host.Scene);
 
-        var ours = new List<double>();
-        var theirs = new List<double>();
+        var ours = new List<double>(Blocks * FramesPerBlock);
+        var theirs = new List<double>(Blocks * FramesPerBlock);
         RunGameFrames(host, window, WarmUpFrames, null);
         bare.Run(WarmUpFrames, null);
         long bytes = 0;
