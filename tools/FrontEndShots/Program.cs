@@ -54,7 +54,7 @@ public static class Program
         Settings.Store = store;
         PlayerPrefsController.instance = null;
         AdsNetwork.instance = null;
-        var host = new GameHost(GameScenes.CreateLoader());
+        var host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = new Quorva.Engine.Jitter.JitterPhysicsBackend() });
         host.LoadScene(scene);
         var script = new Script(host, window);
         script.Run(0.5f);
