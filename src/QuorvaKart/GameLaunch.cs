@@ -78,7 +78,7 @@ internal static class GameLaunch
             Seed = seed,
         };
 
-        var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
         host.LoadScene(first);
 
         if (!options.Headless && !HasDisplay())
