@@ -37,6 +37,8 @@ public sealed class GameHost
         AudioSettings.Reset();
         UIButton.Live.Clear();
         MainThread.Clear();
+        HookFaults.Reset();
+        HookFaults.Contain = options.KeepRunningOnFaults;
         GameInput.State = Input;
         Current = this;
         createWorld = CreateWorld;
@@ -174,7 +176,23 @@ public sealed class GameHost
         list.BeginWalk();
         try
         {
-            for (int i = 0; i < list.Count; i++)
+            // A contained fault skips only the hook that threw; the walk goes on with the next component.
+            for (int i = 0; !WalkFrom(list, kind, ref i); i++)
+            {
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    /// <summary>Calls the hook of every listed component from <paramref name="i"/> on; false when one threw and was contained.</summary>
+    private static bool WalkFrom(HookList list, HookKind kind, ref int i)
+    {
+        try
+        {
+            for (; i < list.Count; i++)
             {
                 // Disabling takes a component off every list, so a listed one is enabled and active:
                 // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
@@ -194,10 +212,13 @@ public sealed class GameHost
                         break;
                 }
             }
+
+            return true;
         }
-        finally
+        catch (Exception fault) when (HookFaults.Contain)
         {
-            list.EndWalk();
+            HookFaults.Report(fault, list[i], HookNames[(int)kind]);
+            return false;
         }
     }
 
@@ -207,6 +228,8 @@ public sealed class GameHost
         world.Gravity = new System.Numerics.Vector3(0f, -9.81f, 0f);
         return world;
     }
+
+    private static readonly string[] HookNames = ["Per-frame hook", "After-frame hook", "Fixed-step hook"];
 
     private enum HookKind
     {
