@@ -92,6 +92,31 @@ public sealed class FrontEndFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_a_prompt_then_steps_back_through_the_selection_screens()
+    {
+        (GameHost host, Player player, ISettingsStore store) = Launch();
+        player.WaitForScene("MainMenu");
+        player.Tap("PLAY");
+        player.WaitForScene("PlayerSelection");
+        PlayerSelecionController selection = host.Scene.FindComponent<PlayerSelecionController>()!;
+        player.Tap("SELECT");
+        player.Tap(">");
+        player.Tap("BUY");
+        Assert.True(selection.animalBuyPlayerPanel!.ActiveSelf);
+
+        player.PressBack();
+        Assert.False(selection.animalBuyPlayerPanel.ActiveSelf);
+        Assert.True(selection.animalSelectionPanel!.ActiveSelf);
+        player.PressBack();
+        Assert.True(selection.playerSelectionPanel!.ActiveSelf);
+        player.PressBack();
+        player.WaitForScene("MainMenu");
+
+        Assert.False(host.QuitRequested);
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
     public void An_open_prompt_keeps_taps_off_the_buttons_behind_it()
     {
         (GameHost host, Player player, ISettingsStore store) = Launch();
