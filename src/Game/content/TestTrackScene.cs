@@ -57,6 +57,7 @@ public sealed class TestTrackScene : ISceneContent
             Kart player = AddPlayer(scene, track, setup.Autopilot);
             List<Kart> computers = AddComputerKarts(scene, track, setup.KartCount - 1);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
+            TestTrackItems.AddTo(scene, run, setup.Autopilot);
             foreach (Kart kart in run.AllKarts)
             {
                 PutOnLayer(kart.Transform, KartLayer);
