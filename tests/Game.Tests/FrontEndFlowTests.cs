@@ -58,6 +58,12 @@ public sealed class FrontEndFlowTests : IDisposable
         Assert.False(levels.levels1[1].Interactable);
         player.Tap("1");
         player.WaitForScene("Gameplay");
+        var paints = new List<Quorva.Engine.Rendering.MeshRenderer>();
+        host.Scene.FindWithTag("Player")!.GetComponentsInChildren(paints);
+        Assert.Contains(paints, r => r.Material?.Name == VehicleCatalog.All[1].Look.Name + " paint");
+        var riders = new List<AnimalControl>();
+        host.Scene.FindWithTag("Player")!.GetComponentsInChildren(riders);
+        Assert.Single(riders);
 
         PlayerPrefsController progress = PlayerPrefsController.instance!;
         Assert.Equal((0, 2, 1, 1, 1), (progress.currentMode, progress.currentPlayer, progress.currentAnimal, progress.currentEnvironment, progress.currentLevel));

@@ -41,7 +41,7 @@ public static class Program
             s.Tap("RACE");
             s.Tap(LevelSelectionScene.Environment1);
         });
-        Shot(window, folder, "practice", PracticeGameplayScene.SceneName, 2f);
+        Shot(window, folder, "race", TemporaryGameplayScene.SceneName, 4f);
 
         UseHouseAds();
         Shot(window, folder, "ad-interstitial", LevelSelectionScene.SceneName, 1.5f, s =>
