@@ -25,6 +25,8 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
+            // Same scene and inputs, same race: contacts are solved in a repeatable order.
+            SolveMode = SolveMode.Deterministic,
         };
     }
 
