@@ -2,8 +2,9 @@ using System.Globalization;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
-using Quorva.Engine.Physics;
+using Quorva.Engine.Jitter;
 using Quorva.Engine.Platform;
+using Quorva.Engine.Raylib;
 using Quorva.Engine.Scenes;
 using Quorva.Engine.Storage;
 using QuorvaKart.Content;
@@ -77,15 +78,17 @@ internal static class GameLaunch
             Seed = seed,
         };
 
-        IPhysicsBackend? physics = Backends.CreatePhysics();
-        if (physics is null)
-            Log.Info("No physics backend in this build: scenes run without collisions.");
-        var host = new GameHost(scenes, new GameHostOptions { Physics = physics });
+        var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
         host.LoadScene(first);
 
-        IWindowBackend? window = options.Headless ? null : Backends.CreateWindow();
-        if (!options.Headless && window is null)
-            Log.Warning("No window backend in this build yet: running headless.");
+        if (!options.Headless && !HasDisplay())
+        {
+            // The window library cannot fail gracefully without a display server, so do not let it try.
+            Log.Error("There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset); --headless runs the game without one.");
+            return Failure;
+        }
+
+        IWindowBackend? window = options.Headless ? null : new RaylibWindow();
 
         ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
         Console.CancelKeyPress += onInterrupt;
@@ -135,6 +138,9 @@ internal static class GameLaunch
             MainThread.Post(() => host.QuitRequested = true);
         };
     }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
 

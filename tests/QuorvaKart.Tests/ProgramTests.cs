@@ -17,7 +17,18 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_headless_run_exits_cleanly_and_keeps_saves_and_log_in_the_data_folder()
     {
-        int code = Program.Run(["--headless", "--seconds", "0.5", "--seed", "7", "--data-dir", dataDir], output, errors);
+        // A build without an ads key reports it as an error; this run is configured as a release is.
+        string? adsKey = Environment.GetEnvironmentVariable(AdsConfigLoader.SdkKeyVariable);
+        Environment.SetEnvironmentVariable(AdsConfigLoader.SdkKeyVariable, new string('k', AdsConfig.SdkKeyLength));
+        int code;
+        try
+        {
+            code = Program.Run(["--headless", "--seconds", "0.5", "--seed", "7", "--data-dir", dataDir], output, errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AdsConfigLoader.SdkKeyVariable, adsKey);
+        }
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
@@ -35,6 +46,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("no scene 'Moon'", errors.ToString());
         Assert.Contains("Empty", errors.ToString());
         Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_explains_itself_and_exits_1()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            int code = Program.Run(["--seconds", "0.1", "--data-dir", dataDir], output, errors);
+
+            Assert.Equal(1, code);
+            Assert.Contains("no display", errors.ToString());
+            Assert.Contains("--headless", errors.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
     }
 
     [Fact]

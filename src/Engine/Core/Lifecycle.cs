@@ -96,7 +96,7 @@ internal sealed class Lifecycle
                     continue;
                 c.Started = true;
                 if ((c.Hooks & ComponentHooks.FirstFrame) != 0)
-                    c.OnFirstFrame();
+                    Call(c, LifecycleHook.FirstFrame);
             }
 
             firstFrameWork.Clear();
@@ -153,7 +153,7 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            c.OnCreate();
+            Call(c, LifecycleHook.Create);
             if (c.SceneObject.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
                 return;
         }
@@ -165,7 +165,7 @@ internal sealed class Lifecycle
     private void Enable(Component c)
     {
         c.EnableCalled = true;
-        c.OnEnable();
+        Call(c, LifecycleHook.Enable);
         if ((c.Hooks & ComponentHooks.Frame) != 0)
             Frame.Add(c);
         if ((c.Hooks & ComponentHooks.AfterFrame) != 0)
@@ -182,7 +182,7 @@ internal sealed class Lifecycle
         Frame.Remove(c);
         AfterFrame.Remove(c);
         FixedStep.Remove(c);
-        c.OnDisable();
+        Call(c, LifecycleHook.Disable);
     }
 
     private static void MarkDestroyed(SceneObject obj)
@@ -220,8 +220,48 @@ internal sealed class Lifecycle
         scene.Sequences.StopAll(c);
         scene.Sequences.CancelDelayedCalls(c);
         if (c.Created)
-            c.OnTeardown();
+            Call(c, LifecycleHook.Teardown);
         if (detach)
             c.SceneObject.RemoveComponent(c);
+    }
+
+    private static void Call(Component c, LifecycleHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifecycleHook.Create:
+                    c.OnCreate();
+                    break;
+                case LifecycleHook.Enable:
+                    c.OnEnable();
+                    break;
+                case LifecycleHook.Disable:
+                    c.OnDisable();
+                    break;
+                case LifecycleHook.FirstFrame:
+                    c.OnFirstFrame();
+                    break;
+                case LifecycleHook.Teardown:
+                    c.OnTeardown();
+                    break;
+            }
+        }
+        catch (Exception fault) when (HookFaults.Contain)
+        {
+            HookFaults.Report(fault, c, LifecycleHookNames[(int)hook]);
+        }
+    }
+
+    private static readonly string[] LifecycleHookNames = ["Creation hook", "Enable hook", "Disable hook", "First-frame hook", "Teardown hook"];
+
+    private enum LifecycleHook
+    {
+        Create,
+        Enable,
+        Disable,
+        FirstFrame,
+        Teardown,
     }
 }

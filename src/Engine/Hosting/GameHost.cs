@@ -22,6 +22,9 @@ public sealed class GameHost
 
     private readonly IPhysicsBackend? physicsBackend;
     private readonly int maxStepsPerFrame;
+
+    // Held once: a method group passed every frame would allocate a delegate every frame.
+    private readonly Func<PhysicsWorld> createWorld;
     private float accumulator;
 
     public GameHost(SceneLoader scenes, GameHostOptions? options = null)
@@ -34,8 +37,11 @@ public sealed class GameHost
         AudioSettings.Reset();
         UIButton.Live.Clear();
         MainThread.Clear();
+        HookFaults.Reset();
+        HookFaults.Contain = options.KeepRunningOnFaults;
         GameInput.State = Input;
         Current = this;
+        createWorld = CreateWorld;
         Scene = new Scene(CreateWorld());
     }
 
@@ -162,7 +168,7 @@ public sealed class GameHost
         Scene.Sequences.TickFrame(GameTime.FrameDelta, GameTime.UnscaledFrameDelta);
         Walk(Scene.Lifecycle.AfterFrame, HookKind.AfterFrame);
         Scene.Lifecycle.FlushDestroys();
-        Scenes.ApplyPending(Scene, CreateWorld);
+        Scenes.ApplyPending(Scene, createWorld);
     }
 
     private static void Walk(HookList list, HookKind kind)
@@ -170,10 +176,28 @@ public sealed class GameHost
         list.BeginWalk();
         try
         {
-            for (int i = 0; i < list.Count; i++)
+            // A contained fault skips only the hook that threw; the walk goes on with the next component.
+            for (int i = 0; !WalkFrom(list, kind, ref i); i++)
             {
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    /// <summary>Calls the hook of every listed component from <paramref name="i"/> on; false when one threw and was contained.</summary>
+    private static bool WalkFrom(HookList list, HookKind kind, ref int i)
+    {
+        try
+        {
+            for (; i < list.Count; i++)
+            {
+                // Disabling takes a component off every list, so a listed one is enabled and active:
+                // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
                 Component? c = list[i];
-                if (c is null || !c.Started || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyed)
+                if (c is null || !c.Started || c.SceneObject.IsDestroyed)
                     continue;
                 switch (kind)
                 {
@@ -188,10 +212,13 @@ public sealed class GameHost
                         break;
                 }
             }
+
+            return true;
         }
-        finally
+        catch (Exception fault) when (HookFaults.Contain)
         {
-            list.EndWalk();
+            HookFaults.Report(fault, list[i], HookNames[(int)kind]);
+            return false;
         }
     }
 
@@ -201,6 +228,8 @@ public sealed class GameHost
         world.Gravity = new System.Numerics.Vector3(0f, -9.81f, 0f);
         return world;
     }
+
+    private static readonly string[] HookNames = ["Per-frame hook", "After-frame hook", "Fixed-step hook"];
 
     private enum HookKind
     {

@@ -13,4 +13,10 @@ public sealed class GameHostOptions
 
     /// <summary>Most fixed steps one frame may run; after a stall the rest of the backlog is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
+
+    /// <summary>
+    /// A hook, sequence or delayed call that throws is logged as an error and skipped, and the game goes on.
+    /// Off by default so that a fault fails the test that met it; the game turns it on.
+    /// </summary>
+    public bool KeepRunningOnFaults { get; init; }
 }

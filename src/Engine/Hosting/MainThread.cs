@@ -17,7 +17,16 @@ public static class MainThread
     internal static void RunPosted()
     {
         for (int count = Pending.Count; count > 0 && Pending.TryDequeue(out Action? action); count--)
-            action();
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception fault) when (Core.HookFaults.Contain)
+            {
+                Core.HookFaults.Report(fault, action.Target, "Work posted to the main thread");
+            }
+        }
     }
 
     internal static void Clear() => Pending.Clear();

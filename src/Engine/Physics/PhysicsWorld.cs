@@ -114,23 +114,30 @@ public abstract class PhysicsWorld
             Component c = components[i];
             if ((c.Hooks & hook) == 0 || !c.Started || !c.IsActiveAndEnabled)
                 continue;
-            switch (hook)
+            try
             {
-                case ComponentHooks.ContactBegin:
-                    c.OnContactBegin(collision!);
-                    break;
-                case ComponentHooks.ContactStay:
-                    c.OnContactStay(collision!);
-                    break;
-                case ComponentHooks.TriggerEnter:
-                    c.OnTriggerEnter(other!);
-                    break;
-                case ComponentHooks.TriggerStay:
-                    c.OnTriggerStay(other!);
-                    break;
-                case ComponentHooks.TriggerLeave:
-                    c.OnTriggerLeave(other!);
-                    break;
+                switch (hook)
+                {
+                    case ComponentHooks.ContactBegin:
+                        c.OnContactBegin(collision!);
+                        break;
+                    case ComponentHooks.ContactStay:
+                        c.OnContactStay(collision!);
+                        break;
+                    case ComponentHooks.TriggerEnter:
+                        c.OnTriggerEnter(other!);
+                        break;
+                    case ComponentHooks.TriggerStay:
+                        c.OnTriggerStay(other!);
+                        break;
+                    case ComponentHooks.TriggerLeave:
+                        c.OnTriggerLeave(other!);
+                        break;
+                }
+            }
+            catch (Exception fault) when (HookFaults.Contain)
+            {
+                HookFaults.Report(fault, c, "Contact or trigger hook");
             }
         }
     }

@@ -96,7 +96,7 @@ internal sealed class SequenceRunner
             if (call.Remaining <= 0f)
             {
                 calls[i] = call with { Cancelled = true };
-                call.Action();
+                Run(call);
             }
             else
             {
@@ -105,6 +105,18 @@ internal sealed class SequenceRunner
         }
 
         calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private static void Run(DelayedCall call)
+    {
+        try
+        {
+            call.Action();
+        }
+        catch (Exception fault) when (HookFaults.Contain)
+        {
+            HookFaults.Report(fault, call.Owner, "Delayed call");
+        }
     }
 
     private void RemoveFinished()

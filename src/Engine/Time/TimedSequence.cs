@@ -32,7 +32,18 @@ public sealed class TimedSequence
     {
         if (!IsRunning)
             return;
-        if (!routine.MoveNext())
+        bool more;
+        try
+        {
+            more = routine.MoveNext();
+        }
+        catch (Exception fault) when (HookFaults.Contain)
+        {
+            HookFaults.Report(fault, Owner, "Timed sequence");
+            more = false;
+        }
+
+        if (!more)
         {
             IsRunning = false;
             return;

@@ -42,7 +42,13 @@ public sealed class HouseAdCard : Component
             UIRect root = UIRect.Create(scene, format.IsRewarded ? "Rewarded Ad" : "Interstitial Ad", null, Vector2.Zero, Vector2.Zero, Vector2.Zero);
             root.Stretch = true;
             root.SceneObject.MarkSurvivesSceneLoads();
-            root.SceneObject.AddComponent<UIPanel>().Color = HouseAdLook.Shade;
+            UIPanel shade = root.SceneObject.AddComponent<UIPanel>();
+            shade.Color = HouseAdLook.Shade;
+            shade.Roundness = 0f;
+            // An unpressable, invisible button over the whole screen keeps taps off the game beneath.
+            UIButton blocker = root.SceneObject.AddComponent<UIButton>();
+            blocker.Interactable = false;
+            blocker.DisabledColor = Quorva.Engine.Rendering.Color.Clear;
             HouseAdCard card = root.SceneObject.AddComponent<HouseAdCard>();
             card.format = format;
             card.unitId = unitId;

@@ -6,7 +6,7 @@ namespace QuorvaKart.Content;
 public static class GameScenes
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string First = EmptyScene.SceneName;
+    public const string First = SplashScene.SceneName;
 
     public static SceneLoader CreateLoader()
     {

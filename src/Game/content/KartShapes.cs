@@ -14,30 +14,13 @@ public static class KartShapes
     private const int CylinderSides = 16;
 
     /// <summary>A 1 m cube; scale its object to size it.</summary>
-    public static Mesh Box => unitBox ??= BuildBox();
+    public static Mesh Box => unitBox ??= PrimitiveMeshes.Box(Vector3.One, "kart box");
 
     /// <summary>A cylinder of diameter 1 m and length 1 m along z (a wheel's axle is its forward axis).</summary>
     public static Mesh Cylinder => unitCylinder ??= BuildCylinder();
 
     /// <summary>A 1 m block whose top slopes down toward +z: a nose or a spoiler.</summary>
     public static Mesh Wedge => unitWedge ??= BuildWedge();
-
-    private static Mesh BuildBox()
-    {
-        var builder = new Builder("box");
-        Vector3[] c =
-        [
-            new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f),
-            new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f),
-        ];
-        builder.Quad(c[3], c[2], c[1], c[0]);
-        builder.Quad(c[6], c[7], c[4], c[5]);
-        builder.Quad(c[7], c[3], c[0], c[4]);
-        builder.Quad(c[2], c[6], c[5], c[1]);
-        builder.Quad(c[7], c[6], c[2], c[3]);
-        builder.Quad(c[0], c[1], c[5], c[4]);
-        return builder.Finish();
-    }
 
     private static Mesh BuildWedge()
     {

@@ -1,0 +1,23 @@
+using BenchmarkDotNet.Running;
+
+namespace Quorva.Bench;
+
+/// <summary>
+/// Benchmarks. With <c>--headless-harness [--filter TEXT]</c> runs the quick stopwatch harness; otherwise
+/// hands the arguments to BenchmarkDotNet (for example <c>--filter *FrameLoop*</c>).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--headless-harness")
+        {
+            int filterAt = Array.IndexOf(args, "--filter");
+            string? filter = filterAt >= 0 && filterAt + 1 < args.Length ? args[filterAt + 1] : null;
+            return HeadlessHarness.Run(filter);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

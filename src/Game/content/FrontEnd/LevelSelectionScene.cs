@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Quorva.Engine.Audio;
+using Quorva.Engine.Core;
+using Quorva.Engine.Scenes;
+using Quorva.Engine.UI;
+
+namespace QuorvaKart.Content;
+
+/// <summary>
+/// The level selection: mode, then environment, then a level of that environment's set; the chosen
+/// kart waits on the turntable beside the panels.
+/// </summary>
+public sealed class LevelSelectionScene : ISceneContent
+{
+    public const string SceneName = "LevelSelection";
+
+    /// <summary>Level buttons of each set.</summary>
+    public const int LevelsInSet1 = 11;
+    public const int LevelsInSet2 = 6;
+
+    public const string Environment1 = "SUNNY VALLEY";
+    public const string Environment2 = "FROST PEAKS";
+
+    /// <summary>The orbit centre sits to the kart's left, so the kart shows to the right of the panels, metres.</summary>
+    private static readonly Vector3 OrbitOffset = new(-1.6f, 0.3f, -0.7f);
+
+    private static readonly Vector2 PanelArea = new(760f, 500f);
+    private static readonly Vector2 PanelPosition = new(40f, 50f);
+
+    public string Name => SceneName;
+
+    public void Build(Scene scene)
+    {
+        FrontEndServices.Add(scene);
+        MenuStage.Build(scene, cameraDistance: 6f);
+        BuildChosenKart(scene);
+        LevelSelectionController c = scene.CreateObject("Level Selection").AddComponent<LevelSelectionController>();
+        c.isMode = true;
+        c.isEnvironment = true;
+        c.isLocked = true;
+        (AudioSource music, AudioSource click) = FrontEndServices.AddAudio(scene);
+        c.backgroundMusic = music;
+        c.buttonClick = click;
+
+        UIRect root = MenuUi.Screen(scene, "Level Screen");
+        Transform t = root.Transform;
+        MenuUi.BackButton(scene, t, c.Back);
+        MenuUi.Title(scene, t, "CHOOSE A RACE", "Win a race to open the next level");
+        c.modeSelectionPanel = BuildModePanel(scene, t, c);
+        c.environmentSelectionPanel = BuildEnvironmentPanel(scene, t, c);
+        c.levelSelectionPanel1 = BuildLevelPanel(scene, t, c, Environment1, LevelsInSet1, c.levels1);
+        c.levelSelectionPanel2 = BuildLevelPanel(scene, t, c, Environment2, LevelsInSet2, c.levels2);
+        c.loadingPanel = MenuUi.LoadingCover(scene, t);
+    }
+
+    private static void BuildChosenKart(Scene scene)
+    {
+        SceneObject holder = scene.CreateObject("Chosen Kart");
+        foreach (VehicleCatalog.Entry vehicle in VehicleCatalog.All)
+        {
+            (SceneObject kart, _) = ShowroomKart.Build(scene, vehicle.Look, holder.Transform);
+            MenuStage.PlaceOnSpot(kart);
+        }
+
+        SceneObject centre = scene.CreateObject("Orbit Centre");
+        centre.Transform.Position = MenuStage.Spot + OrbitOffset;
+        holder.AddComponent<ChosenVehicleDisplay>().orbitCentre = centre.Transform;
+    }
+
+    private static UIRect Area(Scene scene, Transform screen, string name)
+    {
+        UIRect area = MenuUi.Group(scene, name, screen, MenuUi.MiddleLeft, PanelPosition, PanelArea);
+        area.Pivot = MenuUi.MiddleLeft;
+        return area;
+    }
+
+    private static SceneObject BuildModePanel(Scene scene, Transform screen, LevelSelectionController c)
+    {
+        UIRect area = Area(scene, screen, "Mode Panel");
+        BigChoice(scene, area.Transform, "RACE", "Beat every rival to the line and win 2000 coins", new Vector2(0f, 0f), ButtonLook.Primary, () =>
+        {
+            c.SelectMode(0);
+            c.levelSelectionPanel1?.SetActive(false);
+            c.environmentSelectionPanel?.SetActive(true);
+        });
+        BigChoice(scene, area.Transform, "FREE RIDE", "No rivals, no clock: just you and the track", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
+        return area.SceneObject;
+    }
+
+    private static SceneObject BuildEnvironmentPanel(Scene scene, Transform screen, LevelSelectionController c)
+    {
+        UIRect area = Area(scene, screen, "Environment Panel");
+        BigChoice(scene, area.Transform, Environment1, LevelsInSet1 + " levels of hills and meadows", new Vector2(0f, 0f), ButtonLook.Go, () => c.SelectEnvionment(1));
+        BigChoice(scene, area.Transform, Environment2, LevelsInSet2 + " levels on ice and snow", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectEnvionment(2));
+        return area.SceneObject;
+    }
+
+    /// <summary>A tall choice card: a big button with a line of text under its label.</summary>
+    private static void BigChoice(Scene scene, Transform area, string label, string line, Vector2 offset, ButtonLook look, Action choose)
+    {
+        UIButton card = MenuUi.Button(scene, area, label, MenuUi.TopLeft, offset + new Vector2(0f, 40f), new Vector2(360f, 400f), look, choose, MenuStyle.Title * 0.75f);
+        MenuUi.Text(scene, card.Transform, line, MenuUi.BottomCenter, new Vector2(0f, -40f), new Vector2(330f, 60f), MenuStyle.Small, look.Ink);
+    }
+
+    private static SceneObject BuildLevelPanel(Scene scene, Transform screen, LevelSelectionController c, string environment, int count, List<UIButton> buttons)
+    {
+        UIRect area = Area(scene, screen, environment + " Panel");
+        UIPanel card = MenuUi.Panel(scene, "Card", area.Transform, MenuUi.TopLeft, Vector2.Zero, PanelArea);
+        Transform t = card.Transform;
+        MenuUi.Text(scene, t, environment, MenuUi.TopLeft, new Vector2(30f, 20f), new Vector2(500f, 50f), MenuStyle.Heading, MenuStyle.Text, TextAlignment.Left);
+        const int Columns = 4;
+        for (int i = 0; i < count; i++)
+        {
+            int level = i + 1;
+            var position = new Vector2(30f + i % Columns * 176f, 92f + i / Columns * 112f);
+            UIButton button = MenuUi.Button(scene, t, level.ToString(CultureInfo.InvariantCulture), MenuUi.TopLeft, position, new Vector2(156f, 96f), ButtonLook.Primary, () => c.SelectLevel(level), MenuStyle.Title * 0.8f);
+            buttons.Add(button);
+        }
+
+        MenuUi.Button(scene, t, "CHANGE TRACKS", MenuUi.TopRight, new Vector2(-26f, 22f), new Vector2(220f, 50f), ButtonLook.Secondary, () =>
+        {
+            c.playButtonClick();
+            area.SceneObject.SetActive(false);
+            c.environmentSelectionPanel?.SetActive(true);
+        }, MenuStyle.Small);
+        return area.SceneObject;
+    }
+}

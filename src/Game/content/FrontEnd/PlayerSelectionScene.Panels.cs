@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+using Quorva.Engine.Rendering;
+using Quorva.Engine.UI;
+
+namespace QuorvaKart.Content;
+
+/// <summary>The vehicle panel (stats, upgrades, paint) and the rider panel.</summary>
+public sealed partial class PlayerSelectionScene
+{
+    /// <summary>Paint swatches: the colour shown and the number each passes to the paint handler.</summary>
+    private static readonly (Color Swatch, int ColorNum)[] Paints =
+    [
+        (new Color(1f, 0f, 0f), 1),
+        (new Color(0f, 0f, 1f), 2),
+        (new Color(0f, 1f, 0f), 3),
+        (new Color(1f, 0.92156863f, 0.015686275f), 4),
+        (new Color(0.08f, 0.08f, 0.08f), 5),
+    ];
+
+    private static SceneObject BuildVehiclePanel(Scene scene, Transform screen, PlayerSelecionController c, ShownNameLabel vehicleName)
+    {
+        UIRect panel = MenuUi.Screen(scene, "Vehicle Panel");
+        panel.Transform.SetParent(screen, keepWorldPlacement: false);
+        Transform p = panel.Transform;
+        MenuUi.BackButton(scene, p, c.Back);
+        MenuUi.Title(scene, p, "CHOOSE YOUR KART", "Buy, upgrade and paint your ride");
+        c.priceText = PriceCard(scene, p, vehicleName);
+        (c.previousButton, c.nextButton) = Arrows(scene, p, c.Previous, c.Next);
+        c.buyButton = MenuUi.Button(scene, p, "BUY", MenuUi.BottomCenter, new Vector2(-100f, -34f), new Vector2(260f, 80f), ButtonLook.Primary, c.BuyButton, MenuStyle.Heading).SceneObject;
+        c.selectButton = MenuUi.Button(scene, p, "SELECT", MenuUi.BottomCenter, new Vector2(-100f, -34f), new Vector2(260f, 80f), ButtonLook.Go, c.SelectPlayer, MenuStyle.Heading).SceneObject;
+        BuildStatsCard(scene, p, c);
+        return panel.SceneObject;
+    }
+
+    private static void BuildStatsCard(Scene scene, Transform panel, PlayerSelecionController c)
+    {
+        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.MiddleRight, new Vector2(-28f, 40f), new Vector2(420f, 470f));
+        Transform t = card.Transform;
+        MenuUi.Text(scene, t, "PERFORMANCE", MenuUi.TopLeft, new Vector2(24f, 16f), new Vector2(370f, 36f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
+        (c.speedSlider, c.speedUpgrade, c.speedUpgradeText) = StatRow(scene, t, "SPEED", 60f, c.UpgradeSpeed);
+        (c.brakingSlider, c.brakingUpgrade, c.brakingUpgradeText) = StatRow(scene, t, "BRAKING", 160f, c.UpgradeBraking);
+        (c.handlingSlider, c.handlingUpgrade, c.handlingUpgradeText) = StatRow(scene, t, "HANDLING", 260f, c.UpgradeHandling);
+        MenuUi.Text(scene, t, "PAINT", MenuUi.TopLeft, new Vector2(24f, 370f), new Vector2(370f, 30f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
+        for (int i = 0; i < Paints.Length; i++)
+        {
+            (Color swatch, int colorNum) = Paints[i];
+            UIButton button = MenuUi.Button(scene, t, "", MenuUi.TopLeft, new Vector2(24f + i * 76f, 404f), new Vector2(60f, 48f), new ButtonLook(swatch, swatch, MenuStyle.Text), () =>
+            {
+                c.playButtonClick();
+                c.changeColor(colorNum);
+            });
+            button.DisabledColor = swatch;
+        }
+    }
+
+    /// <summary>One stat: its name, its bar and its upgrade button with the cost caption.</summary>
+    private static (UISlider Bar, UIButton Upgrade, UIText Caption) StatRow(Scene scene, Transform card, string stat, float top, Action upgrade)
+    {
+        MenuUi.Text(scene, card, stat, MenuUi.TopLeft, new Vector2(24f, top), new Vector2(200f, 30f), MenuStyle.Body, MenuStyle.Text, TextAlignment.Left);
+        UISlider bar = MenuUi.Bar(scene, card, MenuUi.TopLeft, new Vector2(24f, top + 38f), new Vector2(170f, 22f));
+        UIButton button = MenuUi.Button(scene, card, "", MenuUi.TopRight, new Vector2(-22f, top + 18f), new Vector2(180f, 56f), ButtonLook.Primary);
+        UIText caption = MenuUi.Text(scene, button.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(180f, 56f), MenuStyle.Small, MenuStyle.PrimaryInk);
+        button.Clicked.AddListener(upgrade);
+        return (bar, button, caption);
+    }
+
+    private static SceneObject BuildRiderPanel(Scene scene, Transform screen, PlayerSelecionController c, ShownNameLabel riderName)
+    {
+        UIRect panel = MenuUi.Screen(scene, "Rider Panel");
+        panel.Transform.SetParent(screen, keepWorldPlacement: false);
+        Transform p = panel.Transform;
+        MenuUi.BackButton(scene, p, c.BackToPlayerSelection);
+        MenuUi.Title(scene, p, "CHOOSE YOUR RIDER", "Every kart needs a driver with fur, feathers or spots");
+        c.animalPriceText = PriceCard(scene, p, riderName);
+        (c.animalPreviousButton, c.animalNextButton) = Arrows(scene, p, c.PreviousAnimal, c.NextAnimal);
+        c.animalBuyButton = MenuUi.Button(scene, p, "BUY", MenuUi.BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 80f), ButtonLook.Primary, c.BuyAnimalButton, MenuStyle.Heading).SceneObject;
+        c.animalSelectButton = MenuUi.Button(scene, p, "LET'S RACE", MenuUi.BottomCenter, new Vector2(0f, -34f), new Vector2(300f, 80f), ButtonLook.Go, c.SelectAnimal, MenuStyle.Heading).SceneObject;
+        return panel.SceneObject;
+    }
+}

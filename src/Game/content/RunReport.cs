@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Time;
+
+namespace QuorvaKart.Content;
+
+/// <summary>
+/// Times the run and writes the end-of-run report: one entry per kart from its <see cref="KartRunStats"/>,
+/// and the run's clocks. Place it first in a scene so its fixed-step hook opens every step's timing.
+/// </summary>
+public sealed class RunReport : Component
+{
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    private readonly Stopwatch wall = new();
+    private readonly List<KartRunStats> karts = [];
+    private GameHost? host;
+    private long stepStartTicks;
+    private long stepTicks;
+    private int timedSteps;
+    private int startFixedSteps;
+    private int startFrames;
+
+    /// <summary>Mean wall time of a fixed step, microseconds (hooks, physics and callbacks).</summary>
+    public double StepMicrosMean => timedSteps == 0 ? 0 : stepTicks * 1e6 / Stopwatch.Frequency / timedSteps;
+
+    /// <summary>Where the report goes when the game stops: a file path, "-" for standard output, or null for nowhere.</summary>
+    public string? Destination { get; init; }
+
+    public void Track(KartRunStats stats) => karts.Add(stats);
+
+    protected override void OnCreate()
+    {
+        wall.Start();
+        startFixedSteps = GameTime.FixedStepCount;
+        startFrames = GameTime.FrameCount;
+        host = GameHost.Current;
+        if (host is null)
+            return;
+        host.AfterFixedStep += EndStepTiming;
+        if (Destination is not null)
+            host.Stopping += WriteOnStop;
+    }
+
+    protected override void OnTeardown()
+    {
+        if (host is null)
+            return;
+        host.AfterFixedStep -= EndStepTiming;
+        host.Stopping -= WriteOnStop;
+    }
+
+    private void WriteOnStop() => WriteTo(Destination!);
+
+    protected override void OnFixedStep() => stepStartTicks = Stopwatch.GetTimestamp();
+
+    private void EndStepTiming()
+    {
+        if (stepStartTicks == 0)
+            return;
+        stepTicks += Stopwatch.GetTimestamp() - stepStartTicks;
+        timedSteps++;
+        stepStartTicks = 0;
+    }
+
+    public Report Snapshot()
+    {
+        var entries = new List<KartEntry>(karts.Count);
+        foreach (KartRunStats stats in karts)
+        {
+            entries.Add(new KartEntry(stats.SceneObject.Name, stats.SceneObject.Tag, Round(stats.Distance), Round(stats.MaxSpeed),
+                stats.Laps, Round(stats.AirTime), stats.Drifts, stats.Boosts, stats.SpinOuts, stats.NonFinite));
+        }
+
+        int fixedSteps = GameTime.FixedStepCount - startFixedSteps;
+        return new Report(entries, Round(fixedSteps * GameTime.FixedDelta), fixedSteps, GameTime.FrameCount - startFrames,
+            Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2));
+    }
+
+    /// <summary>Writes the report as JSON to a file, or to standard output for "-".</summary>
+    public void WriteTo(string path)
+    {
+        string json = JsonSerializer.Serialize(Snapshot(), JsonOptions);
+        if (path == "-")
+        {
+            Console.Out.WriteLine(json);
+            return;
+        }
+
+        try
+        {
+            File.WriteAllText(path, json + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the run report to '{path}': {e.Message}");
+        }
+    }
+
+    private static double Round(float value) => Math.Round(value, 3);
+
+    public sealed record Report(
+        [property: JsonPropertyName("karts")] List<KartEntry> Karts,
+        [property: JsonPropertyName("gameSeconds")] double GameSeconds,
+        [property: JsonPropertyName("fixedSteps")] int FixedSteps,
+        [property: JsonPropertyName("frames")] int Frames,
+        [property: JsonPropertyName("wallSeconds")] double WallSeconds,
+        [property: JsonPropertyName("stepMicrosMean")] double StepMicrosMean);
+
+    public sealed record KartEntry(
+        [property: JsonPropertyName("name")] string Name,
+        [property: JsonPropertyName("tag")] string Tag,
+        [property: JsonPropertyName("distance")] double Distance,
+        [property: JsonPropertyName("maxSpeed")] double MaxSpeed,
+        [property: JsonPropertyName("laps")] int Laps,
+        [property: JsonPropertyName("airTime")] double AirTime,
+        [property: JsonPropertyName("drifts")] int Drifts,
+        [property: JsonPropertyName("boosts")] int Boosts,
+        [property: JsonPropertyName("spinOuts")] int SpinOuts,
+        [property: JsonPropertyName("nonFinite")] bool NonFinite);
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+using Quorva.Engine.Mathematics;
+using Quorva.Engine.Rendering;
+using Quorva.Engine.Scenes;
+using QuorvaKartPhysics;
+
+namespace QuorvaKart.Content;
+
+/// <summary>
+/// The test circuit with the player's kart, computer karts on the grid behind it, the chase camera, the
+/// driving controls and the run report. Each feature is one step, so more can be added on top.
+/// </summary>
+public sealed class TestTrackScene : ISceneContent
+{
+    public const string SceneName = "TestTrack";
+    public const string PlayerTag = "Player";
+    public const string ComputerTag = "AiCar";
+
+    // Every third computer kart drifts through bends; the rest follow the waypoints plainly.
+    private const int DriftDriverEvery = 3;
+
+    // This circuit's waypoints are close together, so the bend toward the next one is small; drifting
+    // drivers start and end their drifts at lower measures than a sparse chain would need.
+    private const float DriftStartMeasure = 0.45f;
+    private const float DriftEndMeasure = 0.15f;
+
+    // Surface values of the track's special ground.
+    private const float IceFriction = 0.3f;
+    private const float GrassSpeed = 0.6f;
+    private const int ScenerySeed = 5;
+
+    public string Name => SceneName;
+
+    public void Build(Scene scene) => Build(scene, LaunchSetup());
+
+    /// <summary>Builds the scene and returns what tests and the report need of it.</summary>
+    public static TestTrackRun Build(Scene scene, TestTrackSetup setup)
+    {
+        TestTrackRun run;
+        using (scene.Batch())
+        {
+            RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = setup.ReportPath });
+            var builder = new TrackBuilder(scene, TestTrackLayout.Create());
+            BuiltTrack track = builder.Build();
+            AddIceSurfaces(builder);
+            AddTerrainSurfaces(builder);
+            AddScenery(scene, track);
+            AddSunlight(scene);
+            InputManager input = AddControls(scene);
+            Kart player = AddPlayer(scene, track, setup.Autopilot);
+            List<Kart> computers = AddComputerKarts(scene, track, setup.KartCount - 1);
+            run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
+            foreach (Kart kart in run.AllKarts)
+                report.Track(AddStats(track, kart));
+        }
+
+        run.Camera.Initialize(run.Player);
+        return run;
+    }
+
+    private static TestTrackSetup LaunchSetup()
+    {
+        LaunchOptions launch = LaunchOptions.Current;
+        return new TestTrackSetup(launch.Karts ?? TestTrackSetup.DefaultKarts, launch.Autopilot, launch.ReportPath);
+    }
+
+    private static void AddIceSurfaces(TrackBuilder builder)
+    {
+        var ice = new GroundSurfacePreset { friction = IceFriction };
+        foreach (SceneObject patch in builder.IceObjects)
+            patch.AddComponent(new GroundSurface { props = ice });
+    }
+
+    private static void AddTerrainSurfaces(TrackBuilder builder)
+    {
+        var grass = new GroundSurfacePreset { speed = GrassSpeed };
+        var dirt = new GroundSurfacePreset { alwaysSlide = true };
+        foreach (SceneObject terrain in builder.TerrainObjects)
+        {
+            TerrainSurface surface = terrain.AddComponent<TerrainSurface>();
+            surface.groundSurfaces.Add(grass);
+            surface.groundSurfaces.Add(dirt);
+        }
+    }
+
+    private static void AddScenery(Scene scene, BuiltTrack track)
+    {
+        var scenery = new TrackScenery(scene, track);
+        scenery.AddTrees(ScenerySeed);
+        scenery.AddStartGantry();
+        foreach (TrackLayout.Stretch ice in track.Layout.IcePatches)
+            scenery.AddCones(ice.Start, ice.End, 4f);
+        foreach (TrackLayout.Ramp ramp in track.Layout.Ramps)
+            scenery.AddCones(ramp.Start - 8f, ramp.Start, 4f);
+    }
+
+    private static void AddSunlight(Scene scene)
+    {
+        SceneObject sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
+        sun.AddComponent(new DirectionalLight { Intensity = 1.1f, FogStart = 150f, FogEnd = 520f });
+    }
+
+    private static InputManager AddControls(Scene scene)
+    {
+        InputManager input = scene.CreateObject("Input").AddComponent<InputManager>();
+        DrivingTouchLayout.Build(scene, input);
+        return input;
+    }
+
+    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot)
+    {
+        (Vector3 position, Quaternion rotation) = track.StartSlot(0);
+        Kart kart = KartFactory.Build(scene, KartLooks.All[0], "Player", PlayerTag, position, rotation);
+        if (autopilot)
+            kart.SceneObject.AddComponent(DriftingDriver(track.FirstWaypointAhead(position)));
+        else
+            kart.SceneObject.AddComponent<KartInputPlayer>();
+        return kart;
+    }
+
+    /// <summary>
+    /// Computer karts on the grid behind the player. The drifting drivers are not held at the start, so
+    /// they take the slots nearer the front; the plain drivers wait behind them under an <see cref="AiActivator"/>.
+    /// </summary>
+    private static List<Kart> AddComputerKarts(Scene scene, BuiltTrack track, int count)
+    {
+        Transform heldBack = scene.CreateObject("Computer Karts").Transform;
+        heldBack.SceneObject.AddComponent<AiActivator>();
+        Transform drifters = scene.CreateObject("Drifting Computer Karts").Transform;
+        int driftCount = count / DriftDriverEvery;
+        var karts = new List<Kart>(count);
+        for (int i = 0; i < count; i++)
+        {
+            bool drifts = i % DriftDriverEvery == DriftDriverEvery - 1;
+            int slot = drifts ? 1 + i / DriftDriverEvery : 1 + driftCount + i - i / DriftDriverEvery;
+            (Vector3 position, Quaternion rotation) = track.StartSlot(slot);
+            KartLook look = KartLooks.All[(i + 1) % KartLooks.All.Count];
+            Kart kart = KartFactory.Build(scene, look, $"Computer {i + 1}", ComputerTag, position, rotation);
+            BasicWaypoint first = track.FirstWaypointAhead(position);
+            if (drifts)
+                kart.SceneObject.AddComponent(DriftingDriver(first));
+            else
+                kart.SceneObject.AddComponent(new BasicWaypointFollower { targetPoint = first });
+            kart.Transform.SetParent(drifts ? drifters : heldBack, keepWorldPlacement: true);
+            karts.Add(kart);
+        }
+
+        return karts;
+    }
+
+    private static BasicWaypointFollowerDrift DriftingDriver(BasicWaypoint first) => new()
+    {
+        targetPoint = first,
+        driftStartThreshold = DriftStartMeasure,
+        driftEndThreshold = DriftEndMeasure,
+    };
+
+    private static KartCamera AddCamera(Scene scene)
+    {
+        SceneObject obj = scene.CreateObject("Main Camera");
+        obj.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 800f });
+        return obj.AddComponent<KartCamera>();
+    }
+
+    private static KartRunStats AddStats(BuiltTrack track, Kart kart)
+    {
+        BasicWaypoint[] chain = [.. track.Waypoints];
+        var forward = new Vector3[chain.Length];
+        for (int i = 0; i < chain.Length; i++)
+            forward[i] = track.Road.FrameAt(track.WaypointDistances[i]).Forward;
+        BasicWaypoint first = track.FirstWaypointAhead(kart.Transform.Position);
+        return kart.SceneObject.AddComponent(new KartRunStats { Chain = chain, ChainForward = forward, NextWaypoint = Array.IndexOf(chain, first) });
+    }
+}
