@@ -30,9 +30,6 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         };
     }
 
-    /// <summary>Jitter2 bodies in the world, static holders included (for tests and diagnostics).</summary>
-    public int JitterBodyCount => world.RigidBodies.Count;
-
     public override void Step(float dt)
     {
         if (!(dt > 0f))
