@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Tests.Fixtures;
 using Quorva.Engine.Diagnostics;
 
@@ -47,6 +48,24 @@ public class LogTests
         {
             Log.RemoveSink(sink);
         }
+    }
+
+    [Fact]
+    public void Information_lines_read_the_same_in_every_culture()
+    {
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        using var capture = new LogCapture();
+        try
+        {
+            Log.Info($"speed {12.5f} m/s, boost {0.333f:F2}, karts {3}");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        Assert.Equal("speed 12.5 m/s, boost 0.33, karts 3", Assert.Single(capture.Lines).Line);
     }
 
     [Fact]

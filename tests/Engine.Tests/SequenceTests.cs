@@ -28,6 +28,22 @@ public class SequenceTests
         Assert.Equal(delayedFrame, Lookup(resumed, "delayed"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-3f)]
+    public void A_bad_wait_length_waits_one_frame_instead_of_forever(float seconds)
+    {
+        Probe? probe = null;
+        GameHost host = TestHost.Start(scene => probe = Probe.On(scene, "P", journal));
+        probe!.StartSequence(WaitThen(Wait.ForSeconds(seconds), "scaled"));
+        probe.StartSequence(WaitThen(Wait.ForRealSeconds(seconds), "real"));
+        probe.CallLater(() => journal.Add("call"), seconds);
+
+        host.RunFrame(FrameTime);
+
+        Assert.Equal(["scaled", "real", "call"], journal.FindAll(e => !e.StartsWith("P.")));
+    }
+
     [Fact]
     public void Waiting_for_the_next_fixed_step_resumes_once_per_step_after_its_hooks()
     {
@@ -100,6 +116,12 @@ public class SequenceTests
             journal.Add("seq");
             yield return Wait.NextFrame;
         }
+    }
+
+    private IEnumerator<Wait> WaitThen(Wait wait, string entry)
+    {
+        yield return wait;
+        journal.Add(entry);
     }
 
     private IEnumerator<Wait> AfterSeconds(string entry)

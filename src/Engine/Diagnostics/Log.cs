@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 
@@ -72,7 +73,10 @@ public static class Log
         [ThreadStatic]
         private static StringBuilder? shared;
 
-        private StringBuilder? builder;
+        private readonly StringBuilder? builder;
+
+        // The framework's handler formats numbers into the builder without boxing them.
+        private StringBuilder.AppendInterpolatedStringHandler inner;
 
         public InfoLine(int literalLength, int formattedCount, out bool enabled)
         {
@@ -81,14 +85,29 @@ public static class Log
                 return;
             builder = shared ??= new StringBuilder();
             builder.Clear();
+            inner = new StringBuilder.AppendInterpolatedStringHandler(literalLength, formattedCount, builder, CultureInfo.InvariantCulture);
         }
 
         internal readonly bool Enabled => builder is not null;
 
         internal readonly string Text => builder?.ToString() ?? "";
 
-        public readonly void AppendLiteral(string text) => builder?.Append(text);
+        public void AppendLiteral(string text)
+        {
+            if (builder is not null)
+                inner.AppendLiteral(text);
+        }
 
-        public readonly void AppendFormatted<T>(T value) => builder?.Append(value);
+        public void AppendFormatted<T>(T value)
+        {
+            if (builder is not null)
+                inner.AppendFormatted(value);
+        }
+
+        public void AppendFormatted<T>(T value, string? format)
+        {
+            if (builder is not null)
+                inner.AppendFormatted(value, format);
+        }
     }
 }

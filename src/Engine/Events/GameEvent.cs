@@ -1,9 +1,12 @@
 namespace Quorva.Engine.Events;
 
-/// <summary>A multicast event without payload. Raising it allocates nothing.</summary>
+/// <summary>
+/// A multicast event without payload. Raising it allocates nothing. Listeners added or removed while it is
+/// being raised take effect from the next raise, so a listener may remove itself safely.
+/// </summary>
 public class GameEvent
 {
-    private readonly List<Action> listeners = [];
+    private readonly ListenerSet<Action> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
@@ -16,15 +19,15 @@ public class GameEvent
     /// <summary>Calls every listener in the order they were added.</summary>
     public void Invoke()
     {
-        for (int i = 0; i < listeners.Count; i++)
-            listeners[i]();
+        foreach (Action listener in listeners.Snapshot)
+            listener();
     }
 }
 
 /// <summary>A multicast event with one argument.</summary>
 public class GameEvent<T>
 {
-    private readonly List<Action<T>> listeners = [];
+    private readonly ListenerSet<Action<T>> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
@@ -36,15 +39,15 @@ public class GameEvent<T>
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < listeners.Count; i++)
-            listeners[i](value);
+        foreach (Action<T> listener in listeners.Snapshot)
+            listener(value);
     }
 }
 
 /// <summary>A multicast event with two arguments.</summary>
 public class GameEvent<T1, T2>
 {
-    private readonly List<Action<T1, T2>> listeners = [];
+    private readonly ListenerSet<Action<T1, T2>> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
@@ -56,7 +59,7 @@ public class GameEvent<T1, T2>
 
     public void Invoke(T1 first, T2 second)
     {
-        for (int i = 0; i < listeners.Count; i++)
-            listeners[i](first, second);
+        foreach (Action<T1, T2> listener in listeners.Snapshot)
+            listener(first, second);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class SequenceRunner
     }
 
     public void CallLater(Component owner, Action action, float seconds) =>
-        calls.Add(new DelayedCall(owner, action, seconds, GameTime.FrameCount));
+        calls.Add(new DelayedCall(owner, action, Wait.AtLeastZero(seconds), GameTime.FrameCount));
 
     public void CancelDelayedCalls(Component owner)
     {
