@@ -28,8 +28,8 @@ public sealed class TestTrackScene : ISceneContent
 
     // This circuit's waypoints are close together, so the bend toward the next one is small; drifting
     // drivers start and end their drifts at lower measures than a sparse chain would need.
-    private const float DriftStartMeasure = 0.45f;
-    private const float DriftEndMeasure = 0.15f;
+    private const float DriftStartMeasure = 0.3f;
+    private const float DriftEndMeasure = 0.05f;
 
     // Surface values of the track's special ground.
     private const float IceFriction = 0.3f;
