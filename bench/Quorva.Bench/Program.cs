@@ -3,13 +3,17 @@ using BenchmarkDotNet.Running;
 namespace Quorva.Bench;
 
 /// <summary>
-/// Benchmarks. With <c>--headless-harness [--filter TEXT]</c> runs the quick stopwatch harness; otherwise
+/// Benchmarks. With <c>--window</c> measures the window's frame times (needs a display); with
+/// <c>--headless-harness [--filter TEXT]</c> runs the quick stopwatch harness; otherwise
 /// hands the arguments to BenchmarkDotNet (for example <c>--filter *FrameLoop*</c>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--window")
+            return WindowFrameBenchmark.Run();
+
         if (args.Length > 0 && args[0] == "--headless-harness")
         {
             int filterAt = Array.IndexOf(args, "--filter");

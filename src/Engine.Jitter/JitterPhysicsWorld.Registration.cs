@@ -180,6 +180,8 @@ public sealed partial class JitterPhysicsWorld
             jitterBody.Orientation = collider.Transform.Rotation.ToJitter();
             jitterBody.AddShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
             jitterBody.MotionType = MotionType.Static;
+            foreach (RigidBodyShape shape in entry.Shapes)
+                world.DynamicTree.DeactivateProxy(shape);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);
         }

@@ -17,6 +17,9 @@ internal sealed class BillboardRenderer : IDisposable
     /// <summary>Side of the generated soft-disc textures, pixels.</summary>
     private const int DiscTextureSize = 64;
 
+    /// <summary>Share of a disc's radius that is solid before it fades to the rim.</summary>
+    private const float DiscSolidShare = 0.35f;
+
     /// <summary>A shadow fades out completely this high above the ground, metres.</summary>
     private const float ShadowFadeHeight = 6f;
 
@@ -30,7 +33,7 @@ internal sealed class BillboardRenderer : IDisposable
     private const float ShadowSpread = 2f;
 
     /// <summary>Darkness of a shadow on the ground, 0–255.</summary>
-    private const byte ShadowAlpha = 140;
+    private const byte ShadowAlpha = 150;
 
     /// <summary>Casters narrower than this get no blob, metres.</summary>
     private const float MinShadowRadius = 0.05f;
@@ -41,8 +44,8 @@ internal sealed class BillboardRenderer : IDisposable
 
     public BillboardRenderer()
     {
-        shadowTexture = MakeDisc(new Raylib_cs.Color(0, 0, 0, 255));
-        particleTexture = MakeDisc(new Raylib_cs.Color(255, 255, 255, 255));
+        shadowTexture = MakeDisc(new Raylib_cs.Color(0, 0, 0, 255), DiscSolidShare);
+        particleTexture = MakeDisc(new Raylib_cs.Color(255, 255, 255, 255), 0f);
     }
 
     /// <summary>Lays a blob under each caster on whatever is below it; returns the batches drawn.</summary>
@@ -150,10 +153,10 @@ internal sealed class BillboardRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    // A disc of the colour whose alpha falls off smoothly from the centre to the rim.
-    private static Texture2D MakeDisc(Raylib_cs.Color color)
+    // A disc of the colour, solid out to a share of its radius, whose alpha then falls off to the rim.
+    private static Texture2D MakeDisc(Raylib_cs.Color color, float solidShare)
     {
-        Image image = RL.GenImageGradientRadial(DiscTextureSize, DiscTextureSize, 0f, color, new Raylib_cs.Color(color.R, color.G, color.B, (byte)0));
+        Image image = RL.GenImageGradientRadial(DiscTextureSize, DiscTextureSize, solidShare, color, new Raylib_cs.Color(color.R, color.G, color.B, (byte)0));
         Texture2D texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -38,6 +38,7 @@ public sealed class RaylibWindow : IWindowBackend
     private GameHost? attachedHost;
     private FrameCounters counters;
     private double lastFrameTime = -1.0;
+    private int? frameRateLimit;
     private bool isOpen;
 
     public RaylibWindow() => captureStep = CaptureStep;
@@ -46,6 +47,21 @@ public sealed class RaylibWindow : IWindowBackend
 
     /// <summary>Draw calls issued for the last frame.</summary>
     public int LastDrawCalls => counters.DrawCalls;
+
+    /// <summary>
+    /// Most frames per second; 0 draws as fast as the machine allows (benchmarks). Until set, the monitor's
+    /// refresh rate, or 60 where it is unknown.
+    /// </summary>
+    public int FrameRateLimit
+    {
+        get => frameRateLimit ?? DefaultFrameRate;
+        set
+        {
+            frameRateLimit = Math.Max(0, value);
+            if (isOpen)
+                RL.SetTargetFPS(frameRateLimit.Value);
+        }
+    }
 
     public void Open(string title, int width, int height)
     {
@@ -58,7 +74,8 @@ public sealed class RaylibWindow : IWindowBackend
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-        RL.SetTargetFPS(refresh > 0 ? refresh : DefaultFrameRate);
+        frameRateLimit ??= refresh > 0 ? refresh : DefaultFrameRate;
+        RL.SetTargetFPS(frameRateLimit.Value);
         isOpen = true;
         meshes = new MeshCache();
         textures = new TextureCache();

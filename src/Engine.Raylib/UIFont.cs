@@ -21,21 +21,29 @@ internal sealed unsafe class UIFont : IDisposable
     /// <summary>Latin-1: ASCII and the accented letters of western languages.</summary>
     private const int FirstCodepoint = 32, LastCodepoint = 255;
 
+    /// <summary>A solid block glyph: its middle is a patch of opaque white in the atlas.</summary>
+    private const int FullBlock = 0x2588;
+
     private static readonly string[] FontFolders = ["/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "C:\\Windows\\Fonts"];
     private static readonly string[] PreferredFiles = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "FreeSansBold.ttf", "arialbd.ttf", "DejaVuSans.ttf"];
 
     private readonly NativeText text = new();
     private readonly bool ownsFont;
+    private bool sharesAtlas;
 
     public UIFont()
     {
         string? path = FindSystemFont();
         if (path is not null)
         {
-            int[] codepoints = new int[LastCodepoint - FirstCodepoint + 1];
-            for (int i = 0; i < codepoints.Length; i++)
+            int[] codepoints = new int[LastCodepoint - FirstCodepoint + 2];
+            for (int i = 0; i < codepoints.Length - 1; i++)
                 codepoints[i] = FirstCodepoint + i;
+            codepoints[^1] = FullBlock;
+            // The block glyph is taller than the font's size, which raylib warns about for nothing.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             Font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             ownsFont = RL.IsFontValid(Font) && Font.GlyphCount > 0;
         }
 
@@ -50,6 +58,7 @@ internal sealed unsafe class UIFont : IDisposable
         RL.GenTextureMipmaps(ref atlas);
         RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
         Font = Font with { Texture = atlas };
+        ShareAtlasWithShapes();
         Log.Info($"UI font: {path}");
     }
 
@@ -76,9 +85,27 @@ internal sealed unsafe class UIFont : IDisposable
 
     public void Dispose()
     {
+        // raylib falls back to its own white texture for shapes when given none.
+        if (sharesAtlas)
+            RL.SetShapesTexture(default, default);
         if (ownsFont)
             RL.UnloadFont(Font);
         text.Dispose();
+    }
+
+    // Shapes drawn from a white patch of the glyph atlas share its texture with the text, so the UI goes
+    // out in one batch instead of one per switch between text and shapes.
+    private void ShareAtlasWithShapes()
+    {
+        int index = RL.GetGlyphIndex(Font, FullBlock);
+        if (RL.GetGlyphInfo(Font, FullBlock).Value != FullBlock)
+            return;
+        Rectangle block = Font.Recs[index];
+        if (block.Width < 8f || block.Height < 8f)
+            return;
+        var patch = new Rectangle(block.X + block.Width * 0.5f - 1f, block.Y + block.Height * 0.5f - 1f, 2f, 2f);
+        RL.SetShapesTexture(Font.Texture, patch);
+        sharesAtlas = true;
     }
 
     private static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();

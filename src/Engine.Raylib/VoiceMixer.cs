@@ -13,7 +13,7 @@ internal sealed class VoiceMixer
     /// <summary>Output sample rate, samples per second.</summary>
     public const int OutputRate = 44100;
 
-    /// <summary>A voice further than this from its source's time is moved to it (the game set the time), seconds.</summary>
+    /// <summary>A voice that drifted further than this from its source's clock is moved back to it, seconds.</summary>
     public const float ResyncTolerance = 0.1f;
 
     /// <summary>Distance within which a spatial source plays at full volume, metres.</summary>
@@ -87,10 +87,12 @@ internal sealed class VoiceMixer
         voice.Stamp = syncStamp;
         AudioClip? clip = source.Clip;
         float gain = source.Volume * AudioSettings.MasterVolume * SpatialGain(source, listener);
-        if (clip != voice.Clip || source.PlayVersion != voice.PlayVersion || Drifted(voice, source))
+        bool moved = source.PlayVersion != voice.PlayVersion || source.SeekVersion != voice.SeekVersion;
+        if (clip != voice.Clip || moved || Drifted(voice, source))
             voice.Position = source.PlaybackTime * (clip?.SampleRate ?? 0);
         voice.Clip = clip;
         voice.PlayVersion = source.PlayVersion;
+        voice.SeekVersion = source.SeekVersion;
         voice.Playing = source.IsPlaying && clip is not null;
         voice.Loop = source.Loop;
         voice.Gain = gain;
@@ -208,6 +210,7 @@ internal sealed class VoiceMixer
         public bool Loop;
         public bool Playing;
         public int PlayVersion;
+        public int SeekVersion;
         public int LastShotFrame;
         public int Stamp;
     }

@@ -32,7 +32,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly WorldShader shader = new();
     private readonly BillboardRenderer billboards = new();
     private readonly List<MeshDraw> transparent = [];
-    private readonly FarthestFirst farthestFirst = new();
+    private float[] distances = new float[64];
     private readonly Texture2D whiteTexture;
     private GpuMaterial material;
 
@@ -123,8 +123,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (transparent.Count == 0)
             return 0;
-        farthestFirst.Eye = eye;
-        transparent.Sort(farthestFirst);
+        SortFarthestFirst(eye);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         int calls = 0;
@@ -149,12 +148,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return 1;
     }
 
-    /// <summary>Orders transparent meshes farthest from the eye first.</summary>
-    private sealed class FarthestFirst : IComparer<MeshDraw>
+    // Insertion sort: transparent meshes are few and mostly keep their order from frame to frame, and
+    // List.Sort with a comparer would allocate a delegate every frame.
+    private void SortFarthestFirst(Vector3 eye)
     {
-        public Vector3 Eye;
+        if (distances.Length < transparent.Count)
+            distances = new float[transparent.Count * 2];
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            MeshDraw draw = transparent[i];
+            float distance = Vector3.DistanceSquared(draw.Renderer.Transform.Position, eye);
+            int j = i - 1;
+            while (j >= 0 && distances[j] < distance)
+            {
+                distances[j + 1] = distances[j];
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
 
-        public int Compare(MeshDraw a, MeshDraw b) =>
-            Vector3.DistanceSquared(b.Renderer.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a.Renderer.Transform.Position, Eye));
+            distances[j + 1] = distance;
+            transparent[j + 1] = draw;
+        }
     }
 }

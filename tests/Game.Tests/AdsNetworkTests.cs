@@ -152,7 +152,7 @@ public class AdsNetworkTests
     public void Closing_an_interstitial_loads_the_next_and_the_card_outlives_a_scene_load()
     {
         AdsFixture f = Start();
-        f.Host.Host.Scenes.Register("Gameplay", _ => { });
+        f.Host.Host.Scenes.Register("Gameplay", scene => scene.CreateObject("Race HUD"));
         f.Host.RunFor(1.5f);
 
         f.Ads.ShowInterstitial();
@@ -161,6 +161,7 @@ public class AdsNetworkTests
         HouseAdCard card = f.Sdk.Interstitial.ShownCard!;
         Assert.Equal("Gameplay", Scenes.ActiveName);
         Assert.False(card.SceneObject.IsDestroyed);
+        Assert.Same(card.SceneObject, f.Host.Scene.Objects[^1].Transform.Root.SceneObject);
         Assert.False(f.Sdk.Interstitial.IsReady(f.Ads.intersitialUnitId));
 
         card.CloseButton.Click();

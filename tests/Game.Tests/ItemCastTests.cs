@@ -38,6 +38,30 @@ public class ItemCastTests
         Assert.Same(recorder, range.CasterItems.item);
     }
 
+    [Fact]
+    public void The_players_item_button_casts_while_held_as_often_as_the_caster_allows()
+    {
+        range.Caster.SceneObject.AddComponent<KartInputPlayer>();
+        range.CasterItems.GiveItem(recorder, 3);
+        range.CasterItems.timeSinceCast = 1f;
+        InputManager.itemButtonDown = true;
+        try
+        {
+            range.Host.RunFor(0.15f, ProjectileRange.FrameDelta);
+            Assert.Equal(2, recorder.CastTimes.Count);
+            InputManager.itemButtonDown = false;
+            range.Host.RunFor(0.3f, ProjectileRange.FrameDelta);
+            Assert.Equal(2, recorder.CastTimes.Count);
+            InputManager.itemButtonDown = true;
+            range.Host.RunFor(0.5f, ProjectileRange.FrameDelta);
+            Assert.Equal(3, recorder.CastTimes.Count);
+        }
+        finally
+        {
+            InputManager.itemButtonDown = false;
+        }
+    }
+
     [Theory]
     [InlineData("ready", true)]
     [InlineData("no ammunition", false)]

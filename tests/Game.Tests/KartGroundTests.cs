@@ -140,6 +140,8 @@ public class KartGroundTests
         Assert.Equal(0f, rig.Kart.localVel.Length(), Tolerance);
         float yawAfter = MathF.Atan2(rig.Kart.rotator.Forward.X, rig.Kart.rotator.Forward.Z);
         Assert.Equal(KartTestRig.Dt, yawAfter - yawBefore, Tolerance);
+        // Each wheel, about a metre from the centre, moves over the platform at about 1 m/s (5 m/s over the world).
+        Assert.All(rig.Kart.wheels, w => Assert.InRange(w.localVel.Length(), 0.95f, 1.1f));
     }
 
     [Fact]

@@ -49,6 +49,17 @@ public sealed class RenderCheckTests : IClassFixture<RenderCheckTests.Screenshot
         Assert.True(Matches(expected, r, g, b), $"pixel ({x}, {y}) is ({r}, {g}, {b}), not {expected}");
     }
 
+    [Theory]
+    [InlineData(548, 440)]
+    [InlineData(728, 440)]
+    public void Bodies_darken_the_floor_beside_them_with_a_soft_shadow(int x, int y)
+    {
+        (byte r, byte g, byte b) = shot.Image[x, y];
+        (_, byte openFloor, _) = shot.Image[200, 600];
+        Assert.True(Matches(Look.Green, r, g, b) || g > r, $"pixel ({x}, {y}) is ({r}, {g}, {b}), not floor");
+        Assert.True(g < openFloor - 15, $"floor beside the box ({g}) is not darker than open floor ({openFloor})");
+    }
+
     [Fact]
     public void The_label_at_the_top_left_shows_white_text_on_the_sky()
     {

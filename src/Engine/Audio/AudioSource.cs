@@ -37,8 +37,15 @@ public sealed class AudioSource : Component
     public float PlaybackTime
     {
         get => time;
-        set => time = Clip is null ? 0f : Math.Clamp(value, 0f, Clip.Length);
+        set
+        {
+            time = Clip is null ? 0f : Math.Clamp(value, 0f, Clip.Length);
+            SeekVersion++;
+        }
     }
+
+    /// <summary>Bumped whenever the game sets <see cref="PlaybackTime"/>, so a backend moves its voice there.</summary>
+    public int SeekVersion { get; private set; }
 
     /// <summary>Bumped on every Play, so a backend can restart its voice.</summary>
     public int PlayVersion { get; private set; }

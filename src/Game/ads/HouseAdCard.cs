@@ -21,8 +21,12 @@ public sealed class HouseAdCard : Component
 
     private HouseAdFormat format = null!;
     private string unitId = "";
+    private int promo;
     private float remaining;
     private bool rewarded;
+
+    // An object of the scene the card opened in: gone once another scene has loaded.
+    private SceneObject sceneMarker = null!;
 
     public static int PromoCount => HouseAdLook.Promos.Length;
 
@@ -52,14 +56,22 @@ public sealed class HouseAdCard : Component
             HouseAdCard card = root.SceneObject.AddComponent<HouseAdCard>();
             card.format = format;
             card.unitId = unitId;
+            card.promo = Math.Clamp(promo, 0, PromoCount - 1);
             card.remaining = format.IsRewarded ? RewardedSeconds : 0f;
-            card.Build(scene, root.Transform, HouseAdLook.Promos[Math.Clamp(promo, 0, PromoCount - 1)]);
+            card.sceneMarker = scene.CreateObject("Ad Scene Marker");
+            card.Build(scene, root.Transform, HouseAdLook.Promos[card.promo]);
             return card;
         }
     }
 
     protected override void OnFrame()
     {
+        if (sceneMarker.IsDestroyed)
+        {
+            ReopenOverNewScene();
+            return;
+        }
+
         if (!format.IsRewarded || rewarded)
             return;
         remaining = MathF.Max(0f, remaining - GameTime.UnscaledFrameDelta);
@@ -90,6 +102,21 @@ public sealed class HouseAdCard : Component
         CloseButton = AddButton(scene, panel.Transform, CloseLabel, new Vector2(140f, -50f), HouseAdLook.Quiet, HouseAdLook.QuietPressed, HouseAdLook.Text);
         CloseButton.Clicked.AddListener(Close);
         CloseButton.SceneObject.SetActive(!format.IsRewarded);
+    }
+
+    /// <summary>
+    /// The screen draws and routes taps in object order, so a card carried over a scene load would sit
+    /// under the new scene's UI; it is built again on top, where it left off.
+    /// </summary>
+    private void ReopenOverNewScene()
+    {
+        HouseAdCard again = Open(Scene, format, unitId, promo);
+        again.remaining = remaining;
+        again.rewarded = rewarded;
+        again.CountdownText.Text = CountdownText.Text;
+        again.CloseButton.SceneObject.SetActive(CloseButton.SceneObject.ActiveSelf);
+        format.ReplaceCard(again);
+        SceneObject.Destroy();
     }
 
     private void Close()

@@ -69,6 +69,8 @@ public sealed class HouseAdFormat
         sdk.Post(() => Displayed.Invoke(unitId), 0f);
     }
 
+    internal void ReplaceCard(HouseAdCard card) => ShownCard = card;
+
     internal void OnCardClicked(string unitId) => sdk.Post(() => Clicked.Invoke(unitId), 0f);
 
     internal void OnRewardEarned(string unitId, HouseReward reward) => sdk.Post(() => RewardReceived.Invoke(unitId, reward), 0f);

@@ -15,8 +15,9 @@ namespace QuorvaKart.Content;
 /// </summary>
 public static class KartFactory
 {
-    // Wheel placement in the heading frame, metres: half track width, half wheelbase.
-    private const float WheelX = 0.62f;
+    // Wheel placement in the heading frame, metres: half track width, half wheelbase. The wheels sit just
+    // outside the body collider, so their rays never start inside the kart's own shape.
+    private const float WheelX = 0.74f;
     private const float WheelZ = 0.72f;
     private const float WheelRadius = 0.25f;
     private const float WheelWidth = 0.28f;

@@ -5,6 +5,7 @@ using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Time;
+using QuorvaKartPhysics;
 
 namespace QuorvaKart.Content;
 
@@ -72,13 +73,22 @@ public sealed class RunReport : Component
         var entries = new List<KartEntry>(karts.Count);
         foreach (KartRunStats stats in karts)
         {
+            KartItemStats? items = stats.GetComponent<KartItemStats>();
             entries.Add(new KartEntry(stats.SceneObject.Name, stats.SceneObject.Tag, Round(stats.Distance), Round(stats.MaxSpeed),
-                stats.Laps, Round(stats.AirTime), stats.Drifts, stats.Boosts, stats.SpinOuts, stats.NonFinite));
+                stats.Laps, Round(stats.AirTime), stats.Drifts, stats.Boosts, stats.SpinOuts, stats.NonFinite,
+                items?.WallHits ?? 0, items?.ItemsCast ?? 0));
         }
 
         int fixedSteps = GameTime.FixedStepCount - startFixedSteps;
         return new Report(entries, Round(fixedSteps * GameTime.FixedDelta), fixedSteps, GameTime.FrameCount - startFrames,
-            Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2));
+            Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2), ProjectilesAlive());
+    }
+
+    private int ProjectilesAlive()
+    {
+        var projectiles = new List<SpawnedProjectileItem>();
+        Scene.FindComponents(projectiles);
+        return projectiles.Count;
     }
 
     /// <summary>Writes the report as JSON to a file, or to standard output for "-".</summary>
@@ -109,7 +119,8 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("fixedSteps")] int FixedSteps,
         [property: JsonPropertyName("frames")] int Frames,
         [property: JsonPropertyName("wallSeconds")] double WallSeconds,
-        [property: JsonPropertyName("stepMicrosMean")] double StepMicrosMean);
+        [property: JsonPropertyName("stepMicrosMean")] double StepMicrosMean,
+        [property: JsonPropertyName("projectilesAlive")] int ProjectilesAlive);
 
     public sealed record KartEntry(
         [property: JsonPropertyName("name")] string Name,
@@ -121,5 +132,7 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("drifts")] int Drifts,
         [property: JsonPropertyName("boosts")] int Boosts,
         [property: JsonPropertyName("spinOuts")] int SpinOuts,
-        [property: JsonPropertyName("nonFinite")] bool NonFinite);
+        [property: JsonPropertyName("nonFinite")] bool NonFinite,
+        [property: JsonPropertyName("wallHits")] int WallHits,
+        [property: JsonPropertyName("itemsCast")] int ItemsCast);
 }

@@ -17,13 +17,19 @@ public sealed class TestTrackScene : ISceneContent
     public const string PlayerTag = "Player";
     public const string ComputerTag = "AiCar";
 
+    /// <summary>
+    /// Physics layer of every kart: off the default layer, so the chase camera's occlusion casts and the
+    /// wheel probes (both on the default layer) see the track and not the karts themselves.
+    /// </summary>
+    public const int KartLayer = 8;
+
     // Every third computer kart drifts through bends; the rest follow the waypoints plainly.
     private const int DriftDriverEvery = 3;
 
     // This circuit's waypoints are close together, so the bend toward the next one is small; drifting
     // drivers start and end their drifts at lower measures than a sparse chain would need.
-    private const float DriftStartMeasure = 0.45f;
-    private const float DriftEndMeasure = 0.15f;
+    private const float DriftStartMeasure = 0.3f;
+    private const float DriftEndMeasure = 0.05f;
 
     // Surface values of the track's special ground.
     private const float IceFriction = 0.3f;
@@ -51,8 +57,12 @@ public sealed class TestTrackScene : ISceneContent
             Kart player = AddPlayer(scene, track, setup.Autopilot);
             List<Kart> computers = AddComputerKarts(scene, track, setup.KartCount - 1);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
+            TestTrackItems.AddTo(scene, run, setup.Autopilot);
             foreach (Kart kart in run.AllKarts)
+            {
+                PutOnLayer(kart.Transform, KartLayer);
                 report.Track(AddStats(track, kart));
+            }
         }
 
         run.Camera.Initialize(run.Player);
@@ -156,6 +166,13 @@ public sealed class TestTrackScene : ISceneContent
         driftStartThreshold = DriftStartMeasure,
         driftEndThreshold = DriftEndMeasure,
     };
+
+    private static void PutOnLayer(Transform transform, int layer)
+    {
+        transform.SceneObject.Layer = layer;
+        for (int i = 0; i < transform.ChildCount; i++)
+            PutOnLayer(transform.GetChild(i), layer);
+    }
 
     private static KartCamera AddCamera(Scene scene)
     {

@@ -129,7 +129,7 @@ public partial class Kart
         Vector3 level = MathX.Normalize(MathX.ProjectOnPlane(forwardDir, MathX.Up));
         Quaternion target = MathX.LookRotation(level, MathX.Up);
         rotator!.Rotation = MathX.Lerp(rotator.Rotation, target, airFlattenRate * StepFractionScale * dt);
-        rotator.LocalPosition = Vector3.Zero;
+        CentreRotator();
         leftGroundJump = true;
     }
 

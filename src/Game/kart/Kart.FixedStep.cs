@@ -99,6 +99,13 @@ public partial class Kart
         boostPadTimer = CountDown(boostPadTimer, dt);
     }
 
+    // The heading frame sits on the body's centre; written only when it has moved, since a write touches every child.
+    private void CentreRotator()
+    {
+        if (rotator!.LocalPosition != Vector3.Zero)
+            rotator.LocalPosition = Vector3.Zero;
+    }
+
     private static float CountDown(float timer, float dt)
     {
         float left = timer - dt;
@@ -115,8 +122,9 @@ public partial class Kart
             Vector3.Dot(MathX.Normalize(rb.Velocity), groundNormal) * velMag * rotationRateFactor,
             minRotationRate,
             maxRotationRate);
-        rotator!.Rotation = MathX.Lerp(rotator.Rotation, target, fraction);
-        rotator.RotateWorld(MathX.Euler(groundAngVel * MathX.DegreesPerRadian * dt));
-        rotator.LocalPosition = Vector3.Zero;
+        // Then turned about world axes with a rotating body underneath.
+        Quaternion platformTurn = MathX.Euler(groundAngVel * MathX.DegreesPerRadian * dt);
+        rotator!.Rotation = platformTurn * MathX.Lerp(rotator.Rotation, target, fraction);
+        CentreRotator();
     }
 }

@@ -123,22 +123,25 @@ public partial class Kart
     {
         Quorva.Engine.Core.Transform wheelTr = wheel.Transform;
         Vector3 origin = wheelTr.Position;
-        if (!Cast(origin, -wheelTr.Up, wheel.suspensionDistance, wheelContactHits, out RayHit hit))
+        Quaternion wheelRotation = wheelTr.Rotation;
+        if (!Cast(origin, -MathX.Rotate(wheelRotation, MathX.Up), wheel.suspensionDistance, wheelContactHits, out RayHit hit))
         {
             wheel.grounded = false;
             wheel.SetSurface(null);
             return;
         }
 
+        // The wheel's velocity over the ground, in its own axes.
+        Vector3 overGround = rb.Velocity;
+        RigidBody? ground = hit.RigidBody;
+        if (ground is not null)
+            overGround -= ground.GetPointVelocity(origin);
         wheel.grounded = true;
-        wheel.localVel = wheelTr.InverseTransformDirection(rb.Velocity);
+        wheel.localVel = MathX.Rotate(Quaternion.Inverse(wheelRotation), overGround);
         wheel.contactPoint = hit.Point;
         wheel.contactNormal = hit.Normal;
         wheel.contactTr = hit.Transform;
         wheel.contactDistance = hit.Distance;
-        RigidBody? ground = hit.RigidBody;
-        if (ground is not null)
-            wheel.localVel -= wheelTr.InverseTransformDirection(ground.GetPointVelocity(origin));
         wheel.SetSurface(hit.Collider.GetComponent<GroundSurface>());
     }
 

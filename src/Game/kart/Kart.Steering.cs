@@ -86,12 +86,15 @@ public partial class Kart
         float pitchOffset = MathF.Tan(pitch) * (pitch > 0f ? backLength : frontLength);
         float rollOffset = MathF.Tan(roll) * sideWidth * 0.5f;
         float heightSign = invertTurnTiltHeightOffset ? -1f : 1f;
-        visualHolder.LocalPosition = MathX.Up * (MathF.Abs(pitchOffset) + MathF.Abs(rollOffset) * heightSign)
+        Vector3 offset = MathX.Up * (MathF.Abs(pitchOffset) + MathF.Abs(rollOffset) * heightSign)
             - MathX.Right * (rollOffset * 2f * turnTiltSideOffsetFactor * MathF.Abs(targetForward.Z))
             - MathX.Forward * pitchOffset;
-        visualHolder.Position -= visualHolder.Up * (MathF.Abs(rollOffset) * localTiltOffsetCompensation);
+        // Then lowered along the body's own up axis, worked out in the heading frame so the body moves once.
+        Vector3 bodyUp = MathX.Rotate(pose, MathX.Up);
+        visualHolder.LocalPosition = offset - bodyUp * (MathF.Abs(rollOffset) * localTiltOffsetCompensation);
     }
 
+    // A turn about the frame's own up axis is the same in local terms, which saves walking the parents.
     private void YawRotator(float dt) =>
-        rotator!.RotateLocal(MathX.AngleAxis((targetTurnSpeed + wallBounceTurn) * StepFractionScale * dt, MathX.Up));
+        rotator!.LocalRotation *= MathX.AngleAxis((targetTurnSpeed + wallBounceTurn) * StepFractionScale * dt, MathX.Up);
 }

@@ -10,6 +10,8 @@ public partial class KartInputPlayer : KartInput
         targetSteer = InputManager.steerInput;
         drifting = InputManager.driftButton;
         boosting = InputManager.boostButton;
+        if (InputManager.itemButtonDown)
+            PressItem();
         base.OnFrame();
     }
 }

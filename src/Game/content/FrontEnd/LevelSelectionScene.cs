@@ -78,29 +78,29 @@ public sealed class LevelSelectionScene : ISceneContent
     private static SceneObject BuildModePanel(Scene scene, Transform screen, LevelSelectionController c)
     {
         UIRect area = Area(scene, screen, "Mode Panel");
-        BigChoice(scene, area.Transform, "RACE", "Beat every rival to the line and win 2000 coins", new Vector2(0f, 0f), ButtonLook.Primary, () =>
+        BigChoice(scene, area.Transform, "RACE", "Beat the rivals, win coins", new Vector2(0f, 0f), ButtonLook.Primary, () =>
         {
             c.SelectMode(0);
             c.levelSelectionPanel1?.SetActive(false);
             c.environmentSelectionPanel?.SetActive(true);
         });
-        BigChoice(scene, area.Transform, "FREE RIDE", "No rivals, no clock: just you and the track", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
+        BigChoice(scene, area.Transform, "FREE RIDE", "No rivals, no clock", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
         return area.SceneObject;
     }
 
     private static SceneObject BuildEnvironmentPanel(Scene scene, Transform screen, LevelSelectionController c)
     {
         UIRect area = Area(scene, screen, "Environment Panel");
-        BigChoice(scene, area.Transform, Environment1, LevelsInSet1 + " levels of hills and meadows", new Vector2(0f, 0f), ButtonLook.Go, () => c.SelectEnvionment(1));
-        BigChoice(scene, area.Transform, Environment2, LevelsInSet2 + " levels on ice and snow", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectEnvionment(2));
+        BigChoice(scene, area.Transform, Environment1, LevelsInSet1 + " meadow tracks", new Vector2(0f, 0f), ButtonLook.Go, () => c.SelectEnvionment(1));
+        BigChoice(scene, area.Transform, Environment2, LevelsInSet2 + " snowy tracks", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectEnvionment(2));
         return area.SceneObject;
     }
 
     /// <summary>A tall choice card: a big button with a line of text under its label.</summary>
     private static void BigChoice(Scene scene, Transform area, string label, string line, Vector2 offset, ButtonLook look, Action choose)
     {
-        UIButton card = MenuUi.Button(scene, area, label, MenuUi.TopLeft, offset + new Vector2(0f, 40f), new Vector2(360f, 400f), look, choose, MenuStyle.Title * 0.75f);
-        MenuUi.Text(scene, card.Transform, line, MenuUi.BottomCenter, new Vector2(0f, -40f), new Vector2(330f, 60f), MenuStyle.Small, look.Ink);
+        UIButton card = MenuUi.Button(scene, area, label, MenuUi.TopLeft, offset + new Vector2(0f, 70f), new Vector2(360f, 320f), look, choose, MenuStyle.Title * 0.75f);
+        MenuUi.Text(scene, card.Transform, line, MenuUi.BottomCenter, new Vector2(0f, -46f), new Vector2(330f, 40f), MenuStyle.Body, look.Ink);
     }
 
     private static SceneObject BuildLevelPanel(Scene scene, Transform screen, LevelSelectionController c, string environment, int count, List<UIButton> buttons)

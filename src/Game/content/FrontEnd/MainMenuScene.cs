@@ -19,7 +19,7 @@ public sealed class MainMenuScene : ISceneContent
     private static readonly Vector3 RiderOffset = new(1.55f, 0f, 0.75f);
 
     /// <summary>Standing riders are shown larger than seated ones.</summary>
-    private const float StandingRiderScale = 0.95f;
+    private const float StandingRiderScale = 0.8f;
 
     private const float RiderYaw = 170f;
 
@@ -29,7 +29,7 @@ public sealed class MainMenuScene : ISceneContent
     {
         FrontEndServices.Add(scene);
         scene.CreateObject("Quit").AddComponent<Quit>();
-        MenuStage.Build(scene);
+        MenuStage.Build(scene, cameraDistance: 6f);
         MainMenuController menu = scene.CreateObject("Main Menu").AddComponent<MainMenuController>();
         (AudioSource music, AudioSource click) = FrontEndServices.AddAudio(scene);
         menu.backgroundMusic = music;
@@ -40,6 +40,7 @@ public sealed class MainMenuScene : ISceneContent
 
         UIRect screen = MenuUi.Screen(scene, "Main Menu Screen");
         Transform t = screen.Transform;
+        MenuUi.Panel(scene, "Title Backing", t, MenuUi.TopLeft, new Vector2(24f, 16f), new Vector2(500f, 134f), MenuStyle.Panel, 0.25f);
         MenuUi.Text(scene, t, "QUORVA KART", MenuUi.TopLeft, new Vector2(40f, 26f), new Vector2(600f, 70f), MenuStyle.Title + 8f, MenuStyle.Text, TextAlignment.Left);
         MenuUi.Panel(scene, "Title Stripe", t, MenuUi.TopLeft, new Vector2(44f, 98f), new Vector2(300f, 6f), MenuStyle.Primary, 1f);
         MenuUi.Text(scene, t, "ARCADE KART RACING", MenuUi.TopLeft, new Vector2(44f, 108f), new Vector2(600f, 30f), MenuStyle.Small, MenuStyle.SubText, TextAlignment.Left);

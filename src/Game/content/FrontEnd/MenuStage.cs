@@ -25,7 +25,7 @@ internal static class MenuStage
     private static readonly Color Asphalt = Color.FromBytes(70, 74, 82);
     private static readonly Color Kerb = Color.FromBytes(230, 60, 50);
     private static readonly Color KerbWhite = Color.FromBytes(240, 240, 240);
-    private static readonly Color Plate = Color.FromBytes(210, 214, 226);
+    private static readonly Color Plate = Color.FromBytes(150, 160, 186);
     private static readonly Color Rim = Color.FromBytes(255, 178, 28);
     private static readonly Color Trunk = Color.FromBytes(120, 82, 52);
     private static readonly Color Leaves = Color.FromBytes(58, 140, 70);

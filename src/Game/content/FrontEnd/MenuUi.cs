@@ -89,6 +89,7 @@ internal static class MenuUi
     /// <summary>A screen title at the top left with a smaller line under it.</summary>
     public static void Title(Scene scene, Transform screen, string title, string subtitle, float left = 130f)
     {
+        Panel(scene, "Title Backing", screen, TopLeft, new Vector2(left - 18f, 16f), new Vector2(640f, 92f), MenuStyle.Panel, 0.3f);
         Text(scene, screen, title, TopLeft, new Vector2(left, 18f), new Vector2(700f, 60f), MenuStyle.Heading * 1.2f, MenuStyle.Text, TextAlignment.Left);
         Text(scene, screen, subtitle, TopLeft, new Vector2(left + 2f, 72f), new Vector2(700f, 30f), MenuStyle.Small, MenuStyle.SubText, TextAlignment.Left);
     }

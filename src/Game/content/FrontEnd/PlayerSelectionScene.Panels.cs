@@ -35,17 +35,17 @@ public sealed partial class PlayerSelectionScene
 
     private static void BuildStatsCard(Scene scene, Transform panel, PlayerSelecionController c)
     {
-        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.MiddleRight, new Vector2(-28f, 40f), new Vector2(420f, 470f));
+        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.MiddleRight, new Vector2(-24f, 40f), new Vector2(340f, 470f));
         Transform t = card.Transform;
-        MenuUi.Text(scene, t, "PERFORMANCE", MenuUi.TopLeft, new Vector2(24f, 16f), new Vector2(370f, 36f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
+        MenuUi.Text(scene, t, "PERFORMANCE", MenuUi.TopLeft, new Vector2(20f, 16f), new Vector2(300f, 36f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
         (c.speedSlider, c.speedUpgrade, c.speedUpgradeText) = StatRow(scene, t, "SPEED", 60f, c.UpgradeSpeed);
         (c.brakingSlider, c.brakingUpgrade, c.brakingUpgradeText) = StatRow(scene, t, "BRAKING", 160f, c.UpgradeBraking);
         (c.handlingSlider, c.handlingUpgrade, c.handlingUpgradeText) = StatRow(scene, t, "HANDLING", 260f, c.UpgradeHandling);
-        MenuUi.Text(scene, t, "PAINT", MenuUi.TopLeft, new Vector2(24f, 370f), new Vector2(370f, 30f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
+        MenuUi.Text(scene, t, "PAINT", MenuUi.TopLeft, new Vector2(20f, 370f), new Vector2(300f, 30f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
         for (int i = 0; i < Paints.Length; i++)
         {
             (Color swatch, int colorNum) = Paints[i];
-            UIButton button = MenuUi.Button(scene, t, "", MenuUi.TopLeft, new Vector2(24f + i * 76f, 404f), new Vector2(60f, 48f), new ButtonLook(swatch, swatch, MenuStyle.Text), () =>
+            UIButton button = MenuUi.Button(scene, t, "", MenuUi.TopLeft, new Vector2(20f + i * 61f, 404f), new Vector2(52f, 46f), new ButtonLook(swatch, swatch, MenuStyle.Text), () =>
             {
                 c.playButtonClick();
                 c.changeColor(colorNum);
@@ -57,10 +57,10 @@ public sealed partial class PlayerSelectionScene
     /// <summary>One stat: its name, its bar and its upgrade button with the cost caption.</summary>
     private static (UISlider Bar, UIButton Upgrade, UIText Caption) StatRow(Scene scene, Transform card, string stat, float top, Action upgrade)
     {
-        MenuUi.Text(scene, card, stat, MenuUi.TopLeft, new Vector2(24f, top), new Vector2(200f, 30f), MenuStyle.Body, MenuStyle.Text, TextAlignment.Left);
-        UISlider bar = MenuUi.Bar(scene, card, MenuUi.TopLeft, new Vector2(24f, top + 38f), new Vector2(170f, 22f));
-        UIButton button = MenuUi.Button(scene, card, "", MenuUi.TopRight, new Vector2(-22f, top + 18f), new Vector2(180f, 56f), ButtonLook.Primary);
-        UIText caption = MenuUi.Text(scene, button.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(180f, 56f), MenuStyle.Small, MenuStyle.PrimaryInk);
+        MenuUi.Text(scene, card, stat, MenuUi.TopLeft, new Vector2(20f, top), new Vector2(150f, 30f), MenuStyle.Body, MenuStyle.Text, TextAlignment.Left);
+        UISlider bar = MenuUi.Bar(scene, card, MenuUi.TopLeft, new Vector2(20f, top + 40f), new Vector2(140f, 20f));
+        UIButton button = MenuUi.Button(scene, card, "", MenuUi.TopRight, new Vector2(-18f, top + 14f), new Vector2(150f, 56f), ButtonLook.Primary);
+        UIText caption = MenuUi.Text(scene, button.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(150f, 56f), MenuStyle.Small * 0.9f, MenuStyle.PrimaryInk);
         button.Clicked.AddListener(upgrade);
         return (bar, button, caption);
     }

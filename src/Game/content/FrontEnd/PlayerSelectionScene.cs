@@ -16,7 +16,7 @@ public sealed partial class PlayerSelectionScene : ISceneContent
 {
     public const string SceneName = "PlayerSelection";
 
-    private const float StandingRiderScale = 1.25f;
+    private const float StandingRiderScale = 0.9f;
     private const float RiderYaw = 160f;
 
     public string Name => SceneName;
@@ -24,7 +24,7 @@ public sealed partial class PlayerSelectionScene : ISceneContent
     public void Build(Scene scene)
     {
         FrontEndServices.Add(scene);
-        MenuStage.Build(scene, cameraDistance: 5f);
+        MenuStage.Build(scene, cameraDistance: 6.2f);
         PlayerSelecionController screen = scene.CreateObject("Selection").AddComponent<PlayerSelecionController>();
         (AudioSource music, AudioSource click) = FrontEndServices.AddAudio(scene);
         screen.backgroundMusic = music;
@@ -104,8 +104,8 @@ public sealed partial class PlayerSelectionScene : ISceneContent
     private static (SceneObject Previous, SceneObject Next) Arrows(Scene scene, Transform panel, Action previous, Action next)
     {
         var size = new Vector2(76f, 96f);
-        SceneObject prev = MenuUi.Button(scene, panel, "<", MenuUi.Center, new Vector2(-330f, 20f), size, ButtonLook.Secondary, previous, MenuStyle.Title).SceneObject;
-        SceneObject nxt = MenuUi.Button(scene, panel, ">", MenuUi.Center, new Vector2(190f, 20f), size, ButtonLook.Secondary, next, MenuStyle.Title).SceneObject;
+        SceneObject prev = MenuUi.Button(scene, panel, "<", MenuUi.Center, new Vector2(-300f, 20f), size, ButtonLook.Secondary, previous, MenuStyle.Title).SceneObject;
+        SceneObject nxt = MenuUi.Button(scene, panel, ">", MenuUi.Center, new Vector2(240f, 20f), size, ButtonLook.Secondary, next, MenuStyle.Title).SceneObject;
         return (prev, nxt);
     }
 }

@@ -18,6 +18,7 @@ public sealed class PracticeGameplayScene : ISceneContent
     public const string SceneName = "Gameplay";
 
     private static readonly Vector3 Start = new(0f, 1f, 0f);
+    private static readonly Vector3 GroundSize = new(300f, 0.2f, 300f);
     private static readonly Color Grass = Color.FromBytes(96, 170, 84);
     private static readonly Color Asphalt = Color.FromBytes(70, 74, 82);
     private static readonly Color Cone = Color.FromBytes(255, 130, 30);
@@ -56,12 +57,14 @@ public sealed class PracticeGameplayScene : ISceneContent
 
     private static void BuildGround(Scene scene)
     {
+        // The collider takes its size, not the transform's scale; the drawn slab is a scaled child.
         SceneObject ground = scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.1f, 0f);
-        ground.Transform.LocalScale = new Vector3(300f, 0.2f, 300f);
-        ground.AddComponent<MeshFilter>().Mesh = KartShapes.Box;
-        ground.AddComponent<MeshRenderer>().Material = new Material("Grass", Grass);
-        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<BoxCollider>().Size = GroundSize;
+        SceneObject grass = scene.CreateObject("Grass", ground.Transform);
+        grass.Transform.LocalScale = GroundSize;
+        grass.AddComponent<MeshFilter>().Mesh = KartShapes.Box;
+        grass.AddComponent<MeshRenderer>().Material = new Material("Grass", Grass);
 
         SceneObject pad = scene.CreateObject("Practice Pad");
         pad.Transform.Position = new Vector3(0f, 0.005f, 20f);

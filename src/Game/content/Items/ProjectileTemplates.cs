@@ -1,0 +1,70 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Rendering;
+using QuorvaKartPhysics;
+
+namespace QuorvaKart.Content;
+
+/// <summary>The two missiles karts fire: one flies straight and breaks on anything, one follows the road and homes.</summary>
+public static class ProjectileTemplates
+{
+    /// <summary>Projectiles have a layer of their own, so kart wheel rays and sight lines pass over them.</summary>
+    public const int ProjectileLayer = 9;
+
+    private const float Radius = 0.35f;
+    private const float Mass = 20f;
+
+    private static readonly Color StraightColor = Color.FromBytes(230, 60, 50);
+    private static readonly Color HomingColor = Color.FromBytes(60, 200, 90);
+
+    // Slides on the road without losing speed to contact friction; the regulator sets its speed.
+    private static readonly PhysicsMaterial Slick = new("missile", dynamicFriction: 0f);
+
+    /// <summary>Flies level at cruise speed and breaks at its first contact.</summary>
+    public static Template Straight() => new("Missile", scene =>
+    {
+        SceneObject missile = BuildBody(scene, "Missile", StraightColor, useGravity: false);
+        SpawnedProjectileItem projectile = missile.AddComponent<SpawnedProjectileItem>();
+        projectile.startSpeed = 30f;
+        projectile.targetSpeed = 45f;
+        projectile.gravityAdd = 0f;
+        projectile.moveInAir = true;
+        projectile.homingAccuracy = 0f;
+        projectile.sideFriction = 4f;
+        projectile.isFollow = false;
+        return missile;
+    });
+
+    /// <summary>Follows the ground, homes on the best kart ahead and bounces off walls a few times.</summary>
+    public static Template Homing() => new("HomingMissile", scene =>
+    {
+        SceneObject missile = BuildBody(scene, "HomingMissile", HomingColor, useGravity: true);
+        SpawnedProjectileItem projectile = missile.AddComponent<SpawnedProjectileItem>();
+        projectile.startSpeed = 20f;
+        projectile.targetSpeed = 32f;
+        projectile.groundCheckDistance = 1.2f;
+        projectile.homingAccuracy = 4f;
+        projectile.maxHomingDist = 60f;
+        projectile.isFollow = true;
+        projectile.wallBounceReflect = true;
+        projectile.bounceReflectForce = 0.8f;
+        projectile.maxBounces = 3;
+        return missile;
+    });
+
+    private static SceneObject BuildBody(Scene scene, string name, Color color, bool useGravity)
+    {
+        SceneObject missile = scene.CreateObject(name);
+        missile.Layer = ProjectileLayer;
+        missile.AddComponent(new RigidBody { Mass = Mass, UseGravity = useGravity, FreezeRotation = RotationFreeze.All });
+        missile.AddComponent(new SphereCollider { Radius = Radius, Material = Slick });
+
+        SceneObject shell = scene.CreateObject("shell", missile.Transform);
+        shell.Layer = ProjectileLayer;
+        shell.Transform.LocalScale = new Vector3(Radius * 1.4f, Radius * 1.4f, Radius * 2.6f);
+        shell.AddComponent(new MeshFilter { Mesh = KartShapes.Cylinder });
+        shell.AddComponent(new MeshRenderer { Material = new Material(name, color) });
+        return missile;
+    }
+}

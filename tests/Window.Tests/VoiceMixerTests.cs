@@ -1,0 +1,172 @@
+using System.Numerics;
+using Quorva.Engine.Audio;
+using Quorva.Engine.Raylib;
+using Window.Tests.Fixtures;
+
+namespace Window.Tests;
+
+public class VoiceMixerTests
+{
+    private const int ClipLength = 1000;
+    private const float Tolerance = 1e-4f;
+
+    private readonly VoiceMixer mixer = new();
+    private readonly List<AudioSource> sources = [];
+    private readonly AudioClip ramp = MakeRamp();
+
+    [Theory]
+    [InlineData(1f, 10, 10f)]
+    [InlineData(2f, 10, 20f)]
+    [InlineData(0.5f, 10, 5f)]
+    public void Pitch_sets_how_fast_the_clip_is_read(float pitch, int outputSample, float expectedClipSample)
+    {
+        AudioSource source = AddSource();
+        source.Pitch = pitch;
+        source.Play();
+
+        float[] output = MixOnce(64);
+
+        Assert.Equal(expectedClipSample / ClipLength, output[outputSample], Tolerance);
+    }
+
+    [Fact]
+    public void Source_and_master_volume_scale_the_mix()
+    {
+        AudioSource source = AddSource();
+        source.Volume = 0.5f;
+        AudioSettings.MasterVolume = 0.5f;
+        source.Play();
+
+        float[] output = MixOnce(64);
+
+        Assert.Equal(40f / ClipLength * 0.25f, output[40], Tolerance);
+    }
+
+    [Theory]
+    [InlineData(true, 1100, 100f)]
+    [InlineData(false, 1100, 0f)]
+    public void A_clip_wraps_when_looping_and_falls_silent_otherwise(bool loop, int outputSample, float expectedClipSample)
+    {
+        AudioSource source = AddSource();
+        source.Loop = loop;
+        source.Play();
+
+        float[] output = MixOnce(1200);
+
+        Assert.Equal(expectedClipSample / ClipLength, output[outputSample], Tolerance);
+    }
+
+    [Fact]
+    public void The_global_pause_silences_and_holds_every_voice()
+    {
+        AudioSource source = AddSource();
+        source.Play();
+        MixOnce(100);
+
+        AudioSettings.Paused = true;
+        float[] paused = MixOnce(100);
+        AudioSettings.Paused = false;
+        float[] resumed = MixOnce(100);
+
+        Assert.All(paused, sample => Assert.Equal(0f, sample));
+        Assert.Equal(100f / ClipLength, resumed[0], Tolerance);
+    }
+
+    [Fact]
+    public void Setting_the_playback_time_moves_the_voice_there()
+    {
+        AudioSource source = AddSource();
+        source.Play();
+        MixOnce(10);
+
+        source.PlaybackTime = 500f / ramp.SampleRate;
+        float[] output = MixOnce(10);
+
+        Assert.Equal(500f / ClipLength, output[0], Tolerance);
+    }
+
+    [Fact]
+    public void A_one_shot_plays_to_its_end_over_a_stopped_source()
+    {
+        AudioSource source = AddSource();
+        source.PlayOneShot(ramp, 0.5f);
+
+        float[] first = MixOnce(600);
+        float[] second = MixOnce(600);
+
+        Assert.Equal(300f / ClipLength * 0.5f, first[300], Tolerance);
+        Assert.Equal(999f / ClipLength * 0.5f, second[399], Tolerance);
+        Assert.Equal(0f, second[450]);
+        Assert.Equal(0, mixer.ActiveOneShots);
+    }
+
+    [Fact]
+    public void A_one_shot_starts_once_however_many_frames_it_lasts()
+    {
+        AudioSource source = AddSource();
+        source.PlayOneShot(ramp);
+
+        MixOnce(10);
+        MixOnce(10);
+
+        Assert.Equal(1, mixer.ActiveOneShots);
+    }
+
+    [Fact]
+    public void Voices_of_sources_no_longer_in_the_scene_are_dropped()
+    {
+        AudioSource kept = AddSource();
+        AudioSource gone = AddSource();
+        kept.Play();
+        gone.Play();
+        MixOnce(10);
+
+        sources.Remove(gone);
+        MixOnce(10);
+
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 50f, 1f)]
+    [InlineData(1f, 3f, 1f)]
+    [InlineData(1f, 50f, 0.1f)]
+    [InlineData(0.5f, 50f, 0.55f)]
+    public void Spatial_sources_fade_with_distance_from_the_listener(float blend, float distance, float expectedGain)
+    {
+        AudioSource source = AddSource();
+        source.SpatialBlend = blend;
+        source.Transform.Position = new Vector3(0f, 0f, distance);
+        source.Play();
+
+        float[] output = MixOnce(64);
+
+        Assert.Equal(40f / ClipLength * expectedGain, output[40], Tolerance);
+    }
+
+    private AudioSource AddSource()
+    {
+        if (sources.Count == 0)
+            TestHost.Start(_ => { });
+        AudioSource created = Quorva.Engine.GameHost.Current!.Scene.CreateObject("Speaker").AddComponent<AudioSource>();
+        created.Clip = ramp;
+        sources.Add(created);
+        return created;
+    }
+
+    private float[] MixOnce(int samples)
+    {
+        var output = new float[samples];
+        mixer.Sync(sources, Vector3.Zero);
+        mixer.Mix(output);
+        return output;
+    }
+
+    private static AudioClip MakeRamp()
+    {
+        var samples = new float[ClipLength];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = i / (float)ClipLength;
+        return new AudioClip("ramp", samples, VoiceMixer.OutputRate);
+    }
+}

@@ -1,0 +1,112 @@
+using Quorva.Engine;
+using Quorva.Engine.Raylib;
+using Quorva.Engine.Storage;
+using Quorva.Engine.UI;
+using QuorvaKart.Content;
+
+namespace QuorvaKart.FrontEndShots;
+
+/// <summary>
+/// Takes screenshots of the front-end screens in a real window, pressing the buttons a player would
+/// press on the way. Usage: FrontEndShots [output folder] (default: the current folder).
+/// </summary>
+public static class Program
+{
+    private const float Frame = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        string folder = args.Length > 0 ? args[0] : ".";
+        Directory.CreateDirectory(folder);
+        using var window = new RaylibWindow();
+        window.Open("QuorvaKart screenshots", GameRunner.WindowWidth, GameRunner.WindowHeight);
+
+        Shot(window, folder, "splash", "Splash", 1.5f);
+        Shot(window, folder, "menu", MainMenuScene.SceneName, 4f);
+        Shot(window, folder, "menu-settings", MainMenuScene.SceneName, 2f, s => s.Tap("SETTINGS"));
+        Shot(window, folder, "selection-buy", PlayerSelectionScene.SceneName, 4f, s =>
+        {
+            s.Tap(">");
+            s.Tap("BUY");
+        });
+        Shot(window, folder, "selection-owned", PlayerSelectionScene.SceneName, 4f);
+        Shot(window, folder, "selection-rider", PlayerSelectionScene.SceneName, 4f, s =>
+        {
+            s.Tap("SELECT");
+            s.Tap(">");
+        });
+        Shot(window, folder, "levels-mode", LevelSelectionScene.SceneName, 3f);
+        Shot(window, folder, "levels", LevelSelectionScene.SceneName, 3f, s =>
+        {
+            s.Tap("RACE");
+            s.Tap(LevelSelectionScene.Environment1);
+        });
+        Shot(window, folder, "practice", PracticeGameplayScene.SceneName, 2f);
+        return 0;
+    }
+
+    private static void Shot(RaylibWindow window, string folder, string name, string scene, float settleSeconds, Action<Script>? before = null)
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt("TotalCoins", 3200);
+        store.SetInt("LevelUnlocked1", 3);
+        store.SetInt("PlayerSpeedUpgrade0", 1);
+        Settings.Store = store;
+        PlayerPrefsController.instance = null;
+        AdsNetwork.instance = null;
+        var host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = new Quorva.Engine.Jitter.JitterPhysicsBackend() });
+        host.LoadScene(scene);
+        var script = new Script(host, window);
+        script.Run(0.5f);
+        before?.Invoke(script);
+        script.Run(settleSeconds);
+        string path = Path.Combine(folder, name + ".png");
+        window.SaveScreenshot(path);
+        Console.WriteLine(path);
+    }
+
+    /// <summary>Frames in the window at a steady step, and taps routed through the host like a finger's.</summary>
+    private sealed class Script(GameHost host, RaylibWindow window)
+    {
+        public void Run(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += Frame)
+                Step();
+        }
+
+        public void Tap(string label)
+        {
+            var buttons = new List<UIButton>();
+            host.Scene.FindComponents(buttons);
+            UIButton? target = buttons.FindLast(b => b.Visible && b.Label == label);
+            if (target is null)
+            {
+                Console.Error.WriteLine($"no button '{label}' in {host.Scene.Name}");
+                return;
+            }
+
+            System.Numerics.Vector2 point = UIScreen.CanvasToWindow(target.Rect!.CanvasRect.Center);
+            Touch(point, Quorva.Engine.Input.TouchPhase.Began);
+            Touch(point, Quorva.Engine.Input.TouchPhase.Ended);
+            Run(0.2f);
+        }
+
+        private void Touch(System.Numerics.Vector2 point, Quorva.Engine.Input.TouchPhase phase)
+        {
+            host.Input.BeginFrame();
+            host.Input.AddTouch(Quorva.Engine.Input.InputState.TouchAt(99, point, phase));
+            host.RunFrame(Frame);
+            window.BeginFrame();
+            window.Present(host);
+            host.Input.BeginFrame();
+        }
+
+        private void Step()
+        {
+            window.BeginFrame();
+            host.Input.BeginFrame();
+            host.RunFrame(Frame);
+            window.Present(host);
+        }
+    }
+}
