@@ -176,12 +176,12 @@ public sealed partial class JitterPhysicsWorld
             if (entry.Shapes.Length == 0)
                 return;
             JitterBody jitterBody = world.CreateRigidBody();
+            // Static before the shapes go in, so that the broad phase files their proxies as resting.
+            jitterBody.MotionType = MotionType.Static;
             jitterBody.Position = collider.Transform.Position.ToJitter();
             jitterBody.Orientation = collider.Transform.Rotation.ToJitter();
             jitterBody.AddShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
-            jitterBody.MotionType = MotionType.Static;
-            foreach (RigidBodyShape shape in entry.Shapes)
-                world.DynamicTree.DeactivateProxy(shape);
+            RestProxies(entry.Shapes);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);
         }
@@ -191,6 +191,19 @@ public sealed partial class JitterPhysicsWorld
         foreach (RigidBodyShape shape in entry.Shapes)
             shapeOwners[shape.ShapeId] = entry;
         ApplySurface(holder);
+    }
+
+    /// <summary>
+    /// Jitter2 files new proxies as moving and refits every one of them each step; static geometry is
+    /// taken out of that (a 20,000-triangle track would cost about a millisecond a step).
+    /// </summary>
+    private void RestProxies(RigidBodyShape[] shapes)
+    {
+        foreach (RigidBodyShape shape in shapes)
+        {
+            if (world.DynamicTree.IsActive(shape))
+                world.DynamicTree.DeactivateProxy(shape);
+        }
     }
 
     private void DetachShapes(ColliderEntry entry)

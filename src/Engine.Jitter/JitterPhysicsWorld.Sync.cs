@@ -30,6 +30,9 @@ public sealed partial class JitterPhysicsWorld
             holder.SyncedTransformVersion = transform.Version;
             holder.Body.Position = transform.Position.ToJitter();
             holder.Body.Orientation = transform.Rotation.ToJitter();
+            foreach (RigidBodyShape shape in entry.Shapes)
+                world.DynamicTree.Update(shape);
+            RestProxies(entry.Shapes);
         }
     }
 

@@ -25,11 +25,10 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
+            // Same scene and inputs, same race: contacts are solved in a repeatable order.
+            SolveMode = SolveMode.Deterministic,
         };
     }
-
-    /// <summary>Jitter2 bodies in the world, static holders included (for tests and diagnostics).</summary>
-    public int JitterBodyCount => world.RigidBodies.Count;
 
     public override void Step(float dt)
     {

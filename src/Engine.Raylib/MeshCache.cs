@@ -32,7 +32,10 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>The GPU copy of a mesh, uploading it first when new or changed; false for a mesh that cannot be drawn.</summary>
-    public bool TryGet(Mesh mesh, out GpuMesh gpu)
+    public bool TryGet(Mesh mesh, out GpuMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>As <see cref="TryGet(Mesh, out GpuMesh)"/>, with a sphere around what was uploaded (local space, metres).</summary>
+    public bool TryGet(Mesh mesh, out GpuMesh gpu, out BoundingSphere bounds)
     {
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
@@ -44,6 +47,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if (entry.Version != mesh.Version)
             Refresh(mesh, entry);
         gpu = entry.Gpu;
+        bounds = entry.Bounds;
         return entry.Valid;
     }
 
@@ -70,7 +74,7 @@ internal sealed unsafe class MeshCache : IDisposable
         bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
         if (entry.Valid && entry.Gpu.VertexCount == vertexCount && entry.HasColors == hasColors)
         {
-            Fill(mesh, ref entry.Gpu, hasColors);
+            entry.Bounds = Fill(mesh, ref entry.Gpu, hasColors);
             UpdateBuffers(ref entry.Gpu, hasColors);
             return;
         }
@@ -78,7 +82,7 @@ internal sealed unsafe class MeshCache : IDisposable
         Unload(entry);
         entry.Gpu = Allocate(vertexCount, hasColors);
         entry.HasColors = hasColors;
-        Fill(mesh, ref entry.Gpu, hasColors);
+        entry.Bounds = Fill(mesh, ref entry.Gpu, hasColors);
         RL.UploadMesh(ref entry.Gpu, false);
         entry.Valid = true;
     }
@@ -113,8 +117,9 @@ internal sealed unsafe class MeshCache : IDisposable
         return gpu;
     }
 
-    // Unrolls the indexed triangles into the native arrays.
-    private static void Fill(Mesh mesh, ref GpuMesh gpu, bool hasColors)
+    // Unrolls the indexed triangles into the native arrays; returns a sphere around them. The mesh's own
+    // bounds are not trusted: they are only as fresh as the last RecalculateBounds.
+    private static BoundingSphere Fill(Mesh mesh, ref GpuMesh gpu, bool hasColors)
     {
         Vector3[] vertices = mesh.Vertices;
         int[] triangles = mesh.Triangles;
@@ -123,6 +128,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var positions = new Span<Vector3>(gpu.Vertices, gpu.VertexCount);
         var normals = new Span<Vector3>(gpu.Normals, gpu.VertexCount);
         var uvs = new Span<Vector2>(gpu.TexCoords, gpu.VertexCount);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int t = 0; t < gpu.VertexCount; t += 3)
         {
             Vector3 faceNormal = hasNormals ? default : FaceNormal(vertices[triangles[t]], vertices[triangles[t + 1]], vertices[triangles[t + 2]]);
@@ -131,6 +137,8 @@ internal sealed unsafe class MeshCache : IDisposable
                 int source = triangles[t + corner];
                 int target = t + corner;
                 positions[target] = vertices[source];
+                min = Vector3.Min(min, vertices[source]);
+                max = Vector3.Max(max, vertices[source]);
                 normals[target] = hasNormals ? mesh.Normals[source] : faceNormal;
 
                 // Our textures keep row 0 at the top; uv (0, 0) is the bottom-left corner.
@@ -139,6 +147,8 @@ internal sealed unsafe class MeshCache : IDisposable
                     WriteColor(gpu.Colors + target * 4, mesh.Colors[source]);
             }
         }
+
+        return new BoundingSphere((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
     }
 
     private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
@@ -196,6 +206,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public GpuMesh Gpu;
+        public BoundingSphere Bounds;
         public int Version;
         public int LastUsedFrame;
         public bool Valid;
@@ -203,3 +214,6 @@ internal sealed unsafe class MeshCache : IDisposable
         public bool Warned;
     }
 }
+
+/// <summary>A sphere around a mesh's vertices, in the mesh's local space (metres).</summary>
+internal readonly record struct BoundingSphere(Vector3 Center, float Radius);

@@ -48,6 +48,13 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>Draw calls issued for the last frame.</summary>
     public int LastDrawCalls => counters.DrawCalls;
 
+    /// <summary>Shows the stats overlay (F3 toggles it).</summary>
+    public bool ShowStats
+    {
+        get => overlay.Visible;
+        set => overlay.Visible = value;
+    }
+
     /// <summary>
     /// Most frames per second; 0 draws as fast as the machine allows (benchmarks). Until set, the monitor's
     /// refresh rate, or 60 where it is unknown.
@@ -99,7 +106,7 @@ public sealed class RaylibWindow : IWindowBackend
     {
         input.Poll(state);
         if (state.WentDown(Key.F3))
-            overlay.Visible = !overlay.Visible;
+            ShowStats = !ShowStats;
         if (state.WentDown(Key.F11))
             RL.ToggleBorderlessWindowed();
     }

@@ -64,18 +64,18 @@ internal sealed unsafe class UIFont : IDisposable
 
     public Font Font { get; private set; }
 
-    /// <summary>Line height as a share of the font size, for text with line breaks.</summary>
-    private const float LineSpacingShare = 1.15f;
+    /// <summary>Gap between lines as a share of the font size, for text with line breaks.</summary>
+    private const float LineGapShare = 0.15f;
 
     public Vector2 Measure(ReadOnlySpan<char> value, float size)
     {
-        RL.SetTextLineSpacing((int)(size * LineSpacingShare));
+        RL.SetTextLineSpacing((int)(size * LineGapShare));
         return RL.MeasureTextEx(Font, text.Encode(value), size, size * SpacingShare);
     }
 
     public void Draw(ReadOnlySpan<char> value, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
-        RL.SetTextLineSpacing((int)(size * LineSpacingShare));
+        RL.SetTextLineSpacing((int)(size * LineGapShare));
         RL.DrawTextEx(Font, text.Encode(value), topLeft, size, size * SpacingShare, color);
     }
 

@@ -33,6 +33,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly BillboardRenderer billboards = new();
     private readonly List<MeshDraw> transparent = [];
     private float[] distances = new float[64];
+    private ViewFrustum frustum;
     private readonly Texture2D whiteTexture;
     private GpuMaterial material;
 
@@ -58,6 +59,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         poses.GetDrawPose(camera.Transform, alpha, out Vector3 eye, out Quaternion view);
         RL.ClearBackground(camera.Background.ToRaylib());
         BeginCamera(camera, eye, view);
+        float aspect = RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight());
+        frustum.Set(eye, view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         SetLighting(snapshot.Light, eye);
 
         int calls = 0;
@@ -136,17 +139,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private int DrawMesh(in MeshDraw draw, PoseInterpolator poses, float alpha)
     {
-        if (!meshes.TryGet(draw.Mesh, out GpuMesh gpu))
+        if (!meshes.TryGet(draw.Mesh, out GpuMesh gpu, out BoundingSphere bounds))
+            return 0;
+        Matrix4x4 world = poses.GetDrawMatrix(draw.Renderer.Transform, alpha);
+        if (!frustum.Overlaps(Vector3.Transform(bounds.Center, world), bounds.Radius * LargestScale(world)))
             return 0;
         Material? source = draw.Material;
         MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = (source?.Color ?? MissingMaterialColor).ToRaylib();
         albedo->Texture = source?.Texture is { } texture ? textures.Get(texture) : whiteTexture;
         shader.SetUnlit(source?.Unlit ?? false);
-        Matrix4x4 world = poses.GetDrawMatrix(draw.Renderer.Transform, alpha);
         RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
         return 1;
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     // Insertion sort: transparent meshes are few and mostly keep their order from frame to frame, and
     // List.Sort with a comparer would allocate a delegate every frame.

@@ -6,10 +6,12 @@ namespace Quorva.Engine.Raylib;
 
 /// <summary>
 /// The lit shader every mesh is drawn with: texture × material colour × vertex colour (alpha kept), one
-/// directional light plus ambient, and linear distance fog. Written for GLSL 3.30 so Mesa's software GL runs it.
+/// directional light plus ambient (both sides of a face lit alike), and linear distance fog. Written for GLSL 3.30 so Mesa's software GL runs it.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
+    // Sunlight is worked out per vertex (faces are flat or gently curved, so it looks the same and costs far
+    // less on software GL); fog depends on distance, which varies across a big floor quad, so it is per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,16 +21,25 @@ internal sealed class WorldShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float unlit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            if (dot(n, viewPosition - fragPosition) < 0.0)
+                n = -n;
+            vec3 lit = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
+            fragLight = unlit > 0.5 ? vec3(1.0) : lit;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,32 +49,18 @@ internal sealed class WorldShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 toView = viewPosition - fragPosition;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (dot(n, toView) < 0.0)
-                    n = -n;
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                color = base.rgb * (ambientColor + lightColor * diffuse);
-            }
-            float fog = clamp((length(toView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
+using Quorva.Engine.Jitter;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
@@ -14,7 +15,7 @@ public class KartCameraTests
     // Enough fixed steps for every smoothing of the camera to settle.
     private const float SettleSeconds = 4f;
 
-    private readonly GameHost host = new(new SceneLoader());
+    private readonly GameHost host = new(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
     private readonly Kart kart;
     private readonly KartCamera camera;
 
@@ -135,6 +136,46 @@ public class KartCameraTests
 
         Assert.Equal(before, camera.Transform.Position);
         Assert.NotNull(camera.smoothObj);
+    }
+
+    /// <summary>A box set square to the kart at a point of its frame, as a wall or a ceiling.</summary>
+    private SceneObject AddSlab(Vector3 localCenter, Vector3 size)
+    {
+        SceneObject slab = host.Scene.CreateObject("Slab");
+        slab.Transform.SetPositionAndRotation(kart.rotator!.TransformPoint(localCenter), kart.rotator.Rotation);
+        slab.AddComponent(new BoxCollider { Size = size });
+        return slab;
+    }
+
+    [Fact]
+    public void A_wall_behind_the_kart_pulls_the_camera_to_its_near_face_and_the_camera_eases_back_once_it_is_gone()
+    {
+        SceneObject wall = AddSlab(new Vector3(0f, 1.5f, -4f), new Vector3(4f, 4f, 0.2f));
+        host.RunFor(SettleSeconds);
+        Vector3 blocked = InKartFrame(camera.Transform.Position);
+        float pulledIn = camera.castDist;
+
+        wall.SetActive(false);
+        host.RunFor(0.02f, 0.02f);
+        float oneStepLater = camera.castDist;
+        host.RunFor(SettleSeconds);
+
+        // The line from 2 m above the pivot to the wanted spot (0, 2, -6) meets the wall's face at z = -3.9.
+        AssertNear(new Vector3(0f, 2f, -3.9f), blocked);
+        Assert.Equal(1f - 3.9f / 6f, pulledIn, 3);
+        Assert.Equal(pulledIn * 0.8f, oneStepLater, 3);
+        AssertNear(new Vector3(0f, 2f, -6f), InKartFrame(camera.Transform.Position));
+    }
+
+    [Fact]
+    public void A_low_ceiling_stops_the_high_point_one_near_clip_below_it()
+    {
+        AddSlab(new Vector3(0f, 1.6f, 0f), new Vector3(4f, 0.2f, 4f));
+
+        host.RunFor(SettleSeconds);
+
+        float nearClip = camera.cam!.NearClip;
+        AssertNear(new Vector3(0f, 1.5f - nearClip, 0f), InKartFrame(camera.highPoint));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 2e-3f) =>

@@ -44,11 +44,12 @@ public class KartOnJitterTests
         }
 
         Assert.Equal(1, kart.driftDir);
-        Assert.Equal(2, kart.boostCount);
+        // Three seconds of drift fill every charge at the game's tuning.
+        Assert.Equal(kart.maxBoosts, kart.boostCount);
         kart.SetDrift(false);
         host.RunFrame(0.02f);
         Assert.Equal(1, boosts);
-        Assert.InRange(kart.boostReserve, 1.9f, 2f);
+        Assert.InRange(kart.boostReserve, kart.maxBoosts - 0.1f, kart.maxBoosts);
         host.RunFor(0.5f, 0.02f);
         Assert.True(kart.localVel.Z > 30f);
         Assert.True(kart.grounded);

@@ -72,6 +72,20 @@ public class KartSpinOutTests
     }
 
     [Fact]
+    public void The_hit_effects_switch_themselves_off_so_the_next_spin_out_shows_them_again()
+    {
+        var rig = Moving();
+        rig.Kart.SpinOut(Kart.SpinAxis.Yaw, 1);
+        rig.Step(100);
+        Assert.False(rig.Kart.Hitparticle1!.ActiveSelf);
+        Assert.False(rig.Kart.Hitparticle2!.ActiveSelf);
+        rig.Kart.SpinOut(Kart.SpinAxis.Yaw, 1);
+        rig.Step();
+        Assert.True(rig.Kart.Hitparticle1.ActiveSelf);
+        Assert.True(rig.Kart.Hitparticle1.GetComponent<Quorva.Engine.Rendering.ParticleSystem>()!.AliveCount > 0);
+    }
+
+    [Fact]
     public void A_second_spin_out_while_spinning_changes_nothing()
     {
         var rig = Moving();

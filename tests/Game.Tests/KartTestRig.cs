@@ -115,11 +115,24 @@ internal sealed class KartTestRig
         if (withGround)
             World.Ground = Host.Scene.CreateObject("Ground").AddComponent<BoxCollider>();
         Kart = KartFactory.Build(Host.Scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, withGround ? height : 10f, 0f), Quaternion.Identity);
+        RestoreDefaultTuning(Kart);
         tune?.Invoke(Kart);
         GameRandom.Seed(1);
     }
 
     public GameHost Host { get; }
+
+    // The game's karts are tuned for feel; tests pin the behaviour of a kart with the default values.
+    private static void RestoreDefaultTuning(Kart kart)
+    {
+        object[] defaults =
+        [
+            new KartDimensionsPreset(), new KartSpeedPreset(), new KartSteerPreset(), new KartSuspensionPreset(), new KartWheelsPreset(),
+            new KartJumpPreset(), new KartDriftPreset(), new KartBoostPreset(), new KartWallsPreset(),
+        ];
+        foreach (object preset in defaults)
+            TuningCopy.Copy(preset, kart);
+    }
 
     public FlatGroundWorld World { get; }
 

@@ -110,6 +110,44 @@ public class TestTrackTests
         Assert.Equal(3750, report.FixedSteps);
     }
 
+    [Fact]
+    public void The_report_names_every_figure_per_kart_and_for_the_run()
+    {
+        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(Karts: 2));
+        host.RunFor(1f);
+        string path = Path.Combine(Path.GetTempPath(), $"quorva-report-{Guid.NewGuid():N}.json");
+
+        try
+        {
+            run.Report.WriteTo(path);
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            System.Text.Json.JsonElement root = json.RootElement;
+
+            Assert.Subset(root.EnumerateObject().Select(p => p.Name).ToHashSet(), new HashSet<string> { "karts", "gameSeconds", "fixedSteps", "frames", "wallSeconds", "stepMicrosMean" });
+            Assert.Equal(50, root.GetProperty("fixedSteps").GetInt32());
+            Assert.Equal(60, root.GetProperty("frames").GetInt32());
+            System.Text.Json.JsonElement kart = root.GetProperty("karts")[1];
+            Assert.Subset(kart.EnumerateObject().Select(p => p.Name).ToHashSet(),
+                new HashSet<string> { "name", "tag", "distance", "maxSpeed", "laps", "airTime", "drifts", "boosts", "spinOuts", "nonFinite" });
+            Assert.Equal("AiCar", kart.GetProperty("tag").GetString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_is_logged_not_thrown()
+    {
+        (_, TestTrackRun run) = Start(new TestTrackSetup(Karts: 1));
+        using var log = new Quorva.Engine.Diagnostics.LogCapture();
+
+        run.Report.WriteTo(Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}", "report.json"));
+
+        Assert.Contains(log.Lines, l => l.Level == Quorva.Engine.Diagnostics.LogLevel.Error && l.Line.StartsWith("Could not write the run report", StringComparison.Ordinal));
+    }
+
     private static SceneObject FindChild(Transform root, string prefix)
     {
         for (int i = 0; i < root.ChildCount; i++)

@@ -184,4 +184,49 @@ public class BodyTests
         Assert.Equal(0f, mover.Position.Y, 4);
         Assert.Equal(5f, mover.Velocity.X, 2);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]      // ice on ice slides on
+    [InlineData(1f, 1f, 1f)]      // rubber on rubber
+    [InlineData(0f, 1f, 0.5f)]    // a pair mixes its two frictions evenly
+    [InlineData(null, null, 0.6f)] // no material: the default
+    public void Materials_set_the_sliding_friction(float? floorFriction, float? boxFriction, float mixed)
+    {
+        const float start = 5f, sliding = 0.3f;
+        RigidBody box = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            SceneObject floor = PhysicsStage.Floor(scene);
+            box = PhysicsStage.Box(scene, new Vector3(-5f, 0.5f, 0.3f));
+            box.FreezeRotation = RotationFreeze.All;
+            if (floorFriction is { } f)
+                floor.GetComponent<MeshCollider>()!.Material = new PhysicsMaterial("floor", f);
+            if (boxFriction is { } b)
+                box.SceneObject.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial("box", b);
+        });
+        stage.Seconds(0.2f);
+        box.Velocity = new Vector3(start, 0f, 0f);
+        stage.Seconds(sliding);
+        float expected = MathF.Max(0f, start - mixed * 9.81f * sliding);
+        Assert.Equal(expected, box.Velocity.X, 0.2f);
+    }
+
+    [Fact]
+    public void A_collider_added_before_its_body_still_moves_with_it()
+    {
+        RigidBody body = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            SceneObject obj = scene.CreateObject("late body");
+            obj.Transform.Position = new Vector3(0f, 3f, 0f);
+            obj.AddComponent(new BoxCollider());
+            body = obj.AddComponent(new RigidBody { FreezeRotation = RotationFreeze.All });
+        });
+        stage.Seconds(2f);
+        Assert.InRange(body.Position.Y, 0.45f, 0.52f);
+        Span<RayHit> hits = new RayHit[1];
+        Assert.Equal(1, stage.World.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, hits, Quorva.Engine.Mathematics.LayerMask.Everything));
+        Assert.Same(body, hits[0].RigidBody);
+    }
 }

@@ -117,7 +117,7 @@ public class CastTests
     }
 
     [Fact]
-    public void Static_colliders_follow_their_objects_and_leave_when_deactivated()
+    public void Static_colliders_follow_their_objects_and_shapes_and_leave_when_deactivated()
     {
         SceneObject post = null!;
         var stage = PhysicsStage.Build(scene =>
@@ -133,6 +133,10 @@ public class CastTests
         stage.Steps(1);
         Assert.Equal(0, stage.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, hits, LayerMask.Everything));
         Assert.Equal(1, stage.World.RayCast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, hits, LayerMask.Everything));
+
+        post.GetComponent<CapsuleCollider>()!.Height = 10f;
+        Assert.Equal(1, stage.World.RayCast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, hits, LayerMask.Everything));
+        Assert.Equal(5f, hits[0].Distance, 3);
 
         post.SetActive(false);
         Assert.Equal(0, stage.World.RayCast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, hits, LayerMask.Everything));

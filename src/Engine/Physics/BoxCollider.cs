@@ -5,5 +5,16 @@ namespace Quorva.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> metres around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    /// <summary>Edge lengths in the object's local frame, metres.</summary>
+    public Vector3 Size
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    } = Vector3.One;
 }

@@ -3,10 +3,42 @@ namespace Quorva.Engine.Physics;
 /// <summary>A capsule around <see cref="Collider.Center"/>: total <see cref="Height"/> along a local axis (0 x, 1 y, 2 z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>Radius of the rounded ends and the body, metres.</summary>
+    public float Radius
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    } = 0.5f;
 
-    public float Height { get; set; } = 2f;
+    /// <summary>Length from end to end, rounded ends included, metres.</summary>
+    public float Height
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    } = 2f;
 
     /// <summary>Local axis of the capsule: 0 x, 1 y, 2 z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    } = 1;
 }

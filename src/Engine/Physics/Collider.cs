@@ -29,7 +29,17 @@ public abstract class Collider : Component
     public PhysicsMaterial? Material { get; set; }
 
     /// <summary>Offset of the shape's centre in the object's local frame, metres.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
     public RigidBody? AttachedBody => SceneObject.GetComponentInParent<RigidBody>();
@@ -38,6 +48,13 @@ public abstract class Collider : Component
 
     /// <summary>Backend data attached while registered with a physics world.</summary>
     internal object? BackendData { get; set; }
+
+    /// <summary>Rebuilds the physics shape after a size, offset or geometry change while the collider is live.</summary>
+    protected void ShapeChanged()
+    {
+        if (EnableCalled && !TornDown)
+            Scene.Physics.OnColliderChanged(this);
+    }
 
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 

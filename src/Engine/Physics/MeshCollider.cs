@@ -2,8 +2,19 @@ using Quorva.Engine.Rendering;
 
 namespace Quorva.Engine.Physics;
 
-/// <summary>Static triangle-mesh geometry (track surfaces, walls) in the object's local frame.</summary>
+/// <summary>Static triangle-mesh geometry (track surfaces, walls) in the object's local frame; front faces collide.</summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh? Mesh { get; set; }
+    /// <summary>The triangles, clockwise seen from the side that collides; read when the collider goes live or the mesh is replaced.</summary>
+    public Mesh? Mesh
+    {
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value))
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    }
 }

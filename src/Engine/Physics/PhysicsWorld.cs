@@ -72,7 +72,11 @@ public abstract class PhysicsWorld
     /// <summary>A collider's shape or trigger flag changed while registered.</summary>
     public abstract void OnColliderChanged(Collider collider);
 
-    /// <summary>Integrates one step of <paramref name="dt"/> seconds, then reports contacts and triggers.</summary>
+    /// <summary>
+    /// Integrates one step of <paramref name="dt"/> seconds, then reports contacts and triggers. A contact
+    /// or overlap that starts in this step gets its begin (enter) call and then its stay call; each later
+    /// step while it lasts gets a stay; an overlap that ends gets one leave.
+    /// </summary>
     public abstract void Step(float dt);
 
     /// <summary>

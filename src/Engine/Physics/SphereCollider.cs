@@ -3,5 +3,16 @@ namespace Quorva.Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> metres around <see cref="Collider.Center"/>.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>Radius in metres.</summary>
+    public float Radius
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    } = 0.5f;
 }

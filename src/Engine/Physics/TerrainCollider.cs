@@ -5,5 +5,16 @@ namespace Quorva.Engine.Physics;
 /// <summary>Static height-grid ground; the grid's corner sits at the object's position.</summary>
 public sealed class TerrainCollider : Collider
 {
-    public TerrainData? Data { get; set; }
+    /// <summary>The height grid; read when the collider goes live or the data is replaced.</summary>
+    public TerrainData? Data
+    {
+        get;
+        set
+        {
+            if (ReferenceEquals(field, value))
+                return;
+            field = value;
+            ShapeChanged();
+        }
+    }
 }

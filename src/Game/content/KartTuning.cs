@@ -26,6 +26,12 @@ public static class KartTuning
         localTiltOffsetCompensation = 0.5f,
     };
 
+    /// <summary>Drift charges come every 0.6 s, so the short drifts of a tight corner still pay.</summary>
+    public static KartBoostPreset Boost() => new()
+    {
+        autoBoostInterval = 0.6f,
+    };
+
     public static void AttachTo(Kart kart)
     {
         KartPresetControl presets = kart.SceneObject.AddComponent(new KartPresetControl
@@ -33,6 +39,7 @@ public static class KartTuning
             loadOnAwake = true,
             dimensionsPreset = Dimensions(),
             steerPreset = Steer(),
+            boostPreset = Boost(),
         });
         presets.kart = kart;
     }

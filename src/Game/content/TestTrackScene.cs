@@ -28,8 +28,8 @@ public sealed class TestTrackScene : ISceneContent
 
     // This circuit's waypoints are close together, so the bend toward the next one is small; drifting
     // drivers start and end their drifts at lower measures than a sparse chain would need.
-    private const float DriftStartMeasure = 0.45f;
-    private const float DriftEndMeasure = 0.15f;
+    private const float DriftStartMeasure = 0.3f;
+    private const float DriftEndMeasure = 0.05f;
 
     // Surface values of the track's special ground.
     private const float IceFriction = 0.3f;
@@ -54,7 +54,7 @@ public sealed class TestTrackScene : ISceneContent
             AddScenery(scene, track);
             AddSunlight(scene);
             InputManager input = AddControls(scene);
-            Kart player = AddPlayer(scene, track, setup.Autopilot);
+            Kart player = AddPlayer(scene, track, setup.Autopilot, setup.PlayerLook ?? KartLooks.All[0]);
             List<Kart> computers = AddComputerKarts(scene, track, setup.KartCount - 1);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
             TestTrackItems.AddTo(scene, run, setup.Autopilot);
@@ -119,10 +119,10 @@ public sealed class TestTrackScene : ISceneContent
         return input;
     }
 
-    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot)
+    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot, KartLook look)
     {
         (Vector3 position, Quaternion rotation) = track.StartSlot(0);
-        Kart kart = KartFactory.Build(scene, KartLooks.All[0], "Player", PlayerTag, position, rotation);
+        Kart kart = KartFactory.Build(scene, look, "Player", PlayerTag, position, rotation);
         if (autopilot)
             kart.SceneObject.AddComponent(DriftingDriver(track.FirstWaypointAhead(position)));
         else
