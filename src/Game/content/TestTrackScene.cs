@@ -56,7 +56,7 @@ public sealed class TestTrackScene : ISceneContent
             InputManager input = AddControls(scene);
             int computerCount = setup.KartCount - 1;
             int driftCount = computerCount / DriftDriverEvery;
-            Kart player = AddPlayer(scene, track, setup.Autopilot, driftCount);
+            Kart player = AddPlayer(scene, track, setup.Autopilot, setup.PlayerLook ?? KartLooks.All[0], driftCount);
             List<Kart> computers = AddComputerKarts(scene, track, computerCount, driftCount);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
             TestTrackItems.AddTo(scene, run, setup.Autopilot);
@@ -121,10 +121,10 @@ public sealed class TestTrackScene : ISceneContent
         return input;
     }
 
-    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot, int slot)
+    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot, KartLook look, int slot)
     {
         (Vector3 position, Quaternion rotation) = track.StartSlot(slot);
-        Kart kart = KartFactory.Build(scene, KartLooks.All[0], "Player", PlayerTag, position, rotation);
+        Kart kart = KartFactory.Build(scene, look, "Player", PlayerTag, position, rotation);
         if (autopilot)
             kart.SceneObject.AddComponent(DriftingDriver(track.FirstWaypointAhead(position)));
         else

@@ -46,6 +46,17 @@ public sealed partial class PlayerSelectionScene : ISceneContent
         screen.animalBuyWithCoinButton = animalPay;
         screen.animalBuyPlayerPanel.SetActive(false);
         screen.loadingPanel = MenuUi.LoadingCover(scene, t);
+
+        BackKeyAction backKey = scene.CreateObject("Back Key").AddComponent<BackKeyAction>();
+        backKey.prompts.Add(screen.buyPlayerPanel);
+        backKey.prompts.Add(screen.animalBuyPlayerPanel);
+        backKey.back = () =>
+        {
+            if (screen.animalSelectionPanel.ActiveSelf)
+                screen.BackToPlayerSelection();
+            else
+                screen.Back();
+        };
     }
 
     private static void BuildModels(Scene scene, PlayerSelecionController screen, ShownNameLabel vehicleName, ShownNameLabel riderName)
