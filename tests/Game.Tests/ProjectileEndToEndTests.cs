@@ -19,7 +19,7 @@ public class ProjectileEndToEndTests
     private ItemManager manager = null!;
 
     [Fact]
-    public void A_homing_missile_cast_at_a_kart_20_m_ahead_spins_it_out_and_explodes()
+    public void A_homing_missile_cast_at_a_kart_20_m_ahead_spins_it_out_and_leaves_a_passing_explosion()
     {
         var loader = new SceneLoader();
         loader.Register("Range", Build);
@@ -47,6 +47,9 @@ public class ProjectileEndToEndTests
         Assert.False(caster.spinningOut);
         Assert.DoesNotContain(missile, host.Scene.Objects);
         Assert.NotNull(host.Scene.FindByName(ExplosionEffect.Name));
+
+        host.RunFor(1.5f);
+        Assert.Null(host.Scene.FindByName(ExplosionEffect.Name));
     }
 
     private void Build(Scene scene)
