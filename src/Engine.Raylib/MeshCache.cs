@@ -34,8 +34,8 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The GPU copy of a mesh, uploading it first when new or changed; false for a mesh that cannot be drawn.</summary>
     public bool TryGet(Mesh mesh, out GpuMesh gpu) => TryGet(mesh, out gpu, out _);
 
-    /// <summary>As <see cref="TryGet(Mesh, out GpuMesh)"/>, with a sphere around what was uploaded (local space, metres).</summary>
-    public bool TryGet(Mesh mesh, out GpuMesh gpu, out BoundingSphere bounds)
+    /// <summary>As <see cref="TryGet(Mesh, out GpuMesh)"/>, with the extent and fading of what was uploaded.</summary>
+    public bool TryGet(Mesh mesh, out GpuMesh gpu, out UploadedShape shape)
     {
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
@@ -47,7 +47,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if (entry.Version != mesh.Version)
             Refresh(mesh, entry);
         gpu = entry.Gpu;
-        bounds = entry.Bounds;
+        shape = entry.Shape;
         return entry.Valid;
     }
 
@@ -74,7 +74,7 @@ internal sealed unsafe class MeshCache : IDisposable
         bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
         if (entry.Valid && entry.Gpu.VertexCount == vertexCount && entry.HasColors == hasColors)
         {
-            entry.Bounds = Fill(mesh, ref entry.Gpu, hasColors);
+            entry.Shape = Fill(mesh, ref entry.Gpu, hasColors);
             UpdateBuffers(ref entry.Gpu, hasColors);
             return;
         }
@@ -82,7 +82,7 @@ internal sealed unsafe class MeshCache : IDisposable
         Unload(entry);
         entry.Gpu = Allocate(vertexCount, hasColors);
         entry.HasColors = hasColors;
-        entry.Bounds = Fill(mesh, ref entry.Gpu, hasColors);
+        entry.Shape = Fill(mesh, ref entry.Gpu, hasColors);
         RL.UploadMesh(ref entry.Gpu, false);
         entry.Valid = true;
     }
@@ -117,9 +117,9 @@ internal sealed unsafe class MeshCache : IDisposable
         return gpu;
     }
 
-    // Unrolls the indexed triangles into the native arrays; returns a sphere around them. The mesh's own
-    // bounds are not trusted: they are only as fresh as the last RecalculateBounds.
-    private static BoundingSphere Fill(Mesh mesh, ref GpuMesh gpu, bool hasColors)
+    // Unrolls the indexed triangles into the native arrays; returns a sphere around them and whether any
+    // vertex fades. The mesh's own bounds are not trusted: they are only as fresh as the last RecalculateBounds.
+    private static UploadedShape Fill(Mesh mesh, ref GpuMesh gpu, bool hasColors)
     {
         Vector3[] vertices = mesh.Vertices;
         int[] triangles = mesh.Triangles;
@@ -129,6 +129,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var normals = new Span<Vector3>(gpu.Normals, gpu.VertexCount);
         var uvs = new Span<Vector2>(gpu.TexCoords, gpu.VertexCount);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        bool fades = false;
         for (int t = 0; t < gpu.VertexCount; t += 3)
         {
             Vector3 faceNormal = hasNormals ? default : FaceNormal(vertices[triangles[t]], vertices[triangles[t + 1]], vertices[triangles[t + 2]]);
@@ -144,11 +145,14 @@ internal sealed unsafe class MeshCache : IDisposable
                 // Our textures keep row 0 at the top; uv (0, 0) is the bottom-left corner.
                 uvs[target] = hasUvs ? new Vector2(mesh.Uvs[source].X, 1f - mesh.Uvs[source].Y) : Vector2.Zero;
                 if (hasColors)
+                {
                     WriteColor(gpu.Colors + target * 4, mesh.Colors[source]);
+                    fades |= mesh.Colors[source].A < 1f;
+                }
             }
         }
 
-        return new BoundingSphere((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        return new UploadedShape((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, fades);
     }
 
     private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
@@ -206,7 +210,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public GpuMesh Gpu;
-        public BoundingSphere Bounds;
+        public UploadedShape Shape;
         public int Version;
         public int LastUsedFrame;
         public bool Valid;
@@ -215,5 +219,8 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 }
 
-/// <summary>A sphere around a mesh's vertices, in the mesh's local space (metres).</summary>
-internal readonly record struct BoundingSphere(Vector3 Center, float Radius);
+/// <summary>
+/// What an upload found: a sphere around the mesh's vertices in its local space (metres), and whether any
+/// vertex colour is see-through (such a mesh is drawn with the transparent ones, as tire marks must be).
+/// </summary>
+internal readonly record struct UploadedShape(Vector3 Center, float Radius, bool FadesByVertex);
