@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorva.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorva.Engine.Raylib;
@@ -75,6 +76,8 @@ internal sealed class WorldShader : IDisposable
     public WorldShader()
     {
         Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("The world shader did not compile on this OpenGL; meshes are drawn without light and fog.");
         lightDirectionLocation = RL.GetShaderLocation(Shader, "lightDirection");
         lightColorLocation = RL.GetShaderLocation(Shader, "lightColor");
         ambientLocation = RL.GetShaderLocation(Shader, "ambientColor");
