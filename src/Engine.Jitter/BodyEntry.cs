@@ -43,5 +43,8 @@ internal sealed class BodyEntry
 
     public bool MassDirty { get; set; } = true;
 
+    /// <summary>Thinnest extent of the body's solid shapes, metres; infinity when it has none.</summary>
+    public float ThinnestExtent { get; set; } = float.PositiveInfinity;
+
     public bool IsSimulated => Component is not null;
 }

@@ -19,6 +19,7 @@ public sealed partial class JitterPhysicsWorld
     private readonly Collision collision = new();
     private readonly HashSet<(Collider, Collider)> ignored = [];
     private readonly List<Arbiter> scratchArbiters = [];
+    private HashSet<ColliderPair> touchingTwoStepsAgo = [];
     private HashSet<ColliderPair> touchingBefore = [];
     private HashSet<ColliderPair> touchingNow = [];
     private ContactPairRecord[] pairs = new ContactPairRecord[32];
@@ -146,13 +147,15 @@ public sealed partial class JitterPhysicsWorld
             if (ignored.Count > 0 && ignored.Contains((a.Collider, b.Collider)))
                 continue;
             var key = new ColliderPair(a.Id, b.Id);
-            bool began = !touchingBefore.Contains(key);
+            // A one-step gap is the same contact: a fast body's predicted contact stops it just short,
+            // and the real one forms a step later.
+            bool began = !touchingBefore.Contains(key) && !touchingTwoStepsAgo.Contains(key);
             touchingNow.Add(key);
             Report(in record, a, b, began);
             Report(in record, b, a, began);
         }
 
-        (touchingBefore, touchingNow) = (touchingNow, touchingBefore);
+        (touchingTwoStepsAgo, touchingBefore, touchingNow) = (touchingBefore, touchingNow, touchingTwoStepsAgo);
         touchingNow.Clear();
     }
 
@@ -220,6 +223,7 @@ public sealed partial class JitterPhysicsWorld
             world.Remove(arbiter);
         scratchArbiters.Clear();
         touchingBefore.Remove(new ColliderPair(entryA.Id, entryB.Id));
+        touchingTwoStepsAgo.Remove(new ColliderPair(entryA.Id, entryB.Id));
     }
 
     private void ForgetIgnores(Collider collider) => ignored.RemoveWhere(pair => pair.Item1 == collider || pair.Item2 == collider);
@@ -228,5 +232,6 @@ public sealed partial class JitterPhysicsWorld
     {
         int id = entry.Id;
         touchingBefore.RemoveWhere(pair => pair.Low == id || pair.High == id);
+        touchingTwoStepsAgo.RemoveWhere(pair => pair.Low == id || pair.High == id);
     }
 }

@@ -14,6 +14,13 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Child colliders whose placement moved less than this (metres, or quaternion dot) keep their shape pose.</summary>
     private const float PoseTolerance = 1e-5f;
 
+    /// <summary>
+    /// A body that moves more than this share of its thinnest extent in one step gets continuous
+    /// collision detection for that step, so a missile cannot pass through a one-triangle wall.
+    /// Slower bodies go without: predicted contacts would make resting contacts flicker.
+    /// </summary>
+    private const float FastStepShare = 0.5f;
+
     /// <summary>How far (metres, or quaternion dot) Jitter2's integrated kinematic pose may stray from the game's target.</summary>
     private const float KinematicDriftLimit = 1e-4f;
 
@@ -76,6 +83,9 @@ public sealed partial class JitterPhysicsWorld
         entry.Body.Velocity = velocity.ToJitter();
         entry.Body.AngularVelocity = angular.ToJitter();
         entry.StepVelocity = velocity;
+        bool fast = velocity.Length() * dt > FastStepShare * entry.ThinnestExtent;
+        if (entry.Body.EnableCcd != fast)
+            entry.Body.EnableCcd = fast;
     }
 
     /// <summary>A kinematic body reaches its move targets in one step; its velocities are what that takes.</summary>
@@ -168,6 +178,29 @@ public sealed partial class JitterPhysicsWorld
 
         entry.AppliedMass = mass;
         entry.MassDirty = false;
+        entry.ThinnestExtent = ThinnestExtent(entry);
+    }
+
+    private static float ThinnestExtent(BodyEntry entry)
+    {
+        float thinnest = float.PositiveInfinity;
+        JQuaternion identity = JQuaternion.Identity;
+        JVector origin = JVector.Zero;
+        foreach (ColliderEntry collider in entry.Colliders)
+        {
+            if (collider.IsTrigger)
+                continue;
+            foreach (RigidBodyShape shape in collider.Shapes)
+            {
+                if (shape is TriangleShape)
+                    continue;
+                shape.CalculateBoundingBox(in identity, in origin, out JBoundingBox box);
+                JVector size = box.Max - box.Min;
+                thinnest = MathF.Min(thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            }
+        }
+
+        return thinnest;
     }
 
     /// <summary>Re-places shapes of colliders on child objects that the game moved relative to the body.</summary>

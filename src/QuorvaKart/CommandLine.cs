@@ -5,8 +5,11 @@ namespace QuorvaKart;
 /// <summary>Reads the game's flags. Anything unknown, repeated or out of range is an error, never a guess.</summary>
 public static class CommandLine
 {
-    /// <summary>Largest headless frame time accepted, seconds; longer frames would drop physics steps.</summary>
-    public const float MaxFrameDelta = 0.25f;
+    /// <summary>
+    /// Largest headless frame time accepted, seconds: well inside the host's cap of fixed steps per frame,
+    /// so no frame drops physics steps.
+    /// </summary>
+    public const float MaxFrameDelta = 0.1f;
 
     /// <summary>Most karts a race can be asked to hold.</summary>
     public const int MaxKarts = 64;
@@ -20,7 +23,7 @@ public static class CommandLine
           --headless          run without a window, as fast as the machine allows
           --scene NAME        start in scene NAME instead of the first scene
           --seconds S         exit (code 0) after S seconds of game time
-          --frame-dt DT       frame time of a headless run in seconds (default 1/60, at most 0.25)
+          --frame-dt DT       frame time of a headless run in seconds (default 1/60, at most 0.1)
           --seed N            seed the game's random numbers (default: from the clock)
           --data-dir DIR      keep saves and the log in DIR
           --verbose           show information lines of the log on the console

@@ -42,6 +42,25 @@ public class GameRunnerTests
         Assert.True(stopped);
     }
 
+    [Theory]
+    [InlineData(0.5f, 100, 30, true)]
+    [InlineData(null, 12, 12, false)]
+    [InlineData(0.5f, 12, 12, false)]
+    public void A_window_run_ends_on_time_or_on_close_and_shoots_only_when_time_ran_out(float? seconds, int closeAfter, int expectedFrames, bool shot)
+    {
+        GameHost host = TestHost.Start(_ => { });
+        var window = new ScriptedWindow(closeAfter);
+        bool stopped = false;
+        host.Stopping += () => stopped = true;
+
+        new GameRunner(host).RunWindowed(window, seconds, "shot.png");
+
+        Assert.Equal(expectedFrames, window.Presented);
+        Assert.Equal(expectedFrames, GameTime.FrameCount);
+        Assert.Equal(shot ? "shot.png" : null, window.Screenshot);
+        Assert.True(stopped);
+    }
+
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_next_frame_before_its_hooks()
     {
@@ -55,5 +74,27 @@ public class GameRunnerTests
         host.RunFrame(0f);
 
         Assert.Equal(["posted", "P.frame", "P.after"], journal);
+    }
+
+    /// <summary>A window that reports 60 fps frames and asks to close after a number of them.</summary>
+    private sealed class ScriptedWindow(int closeAfter) : IWindowBackend
+    {
+        public int Presented { get; private set; }
+
+        public string? Screenshot { get; private set; }
+
+        public bool CloseRequested => Presented >= closeAfter;
+
+        public void Open(string title, int width, int height) { }
+
+        public float BeginFrame() => 1f / 60f;
+
+        public void PollInput(Quorva.Engine.Input.InputState input) { }
+
+        public void Present(GameHost host) => Presented++;
+
+        public void SaveScreenshot(string path) => Screenshot = path;
+
+        public void Dispose() { }
     }
 }

@@ -182,7 +182,11 @@ public class AdsNetworkTests
         f.Host.Step();
         HouseAdCard card = f.Sdk.Rewarded.ShownCard!;
         Assert.False(card.CloseButton.SceneObject.ActiveSelf);
-        f.Host.RunFor(HouseAdCard.RewardedSeconds + 0.1f);
+        Assert.Equal("Reward in 5", card.CountdownText.Text);
+        f.Host.RunFor(2.5f);
+        Assert.Equal("Reward in 3", card.CountdownText.Text);
+        Assert.Equal(0, f.Ads.RewardsAccepted);
+        f.Host.RunFor(HouseAdCard.RewardedSeconds - 2.4f);
 
         Assert.Equal(1, f.Ads.RewardsAccepted);
         Assert.True(card.CloseButton.Visible);
@@ -211,6 +215,30 @@ public class AdsNetworkTests
         f.Host.RunFor(3f);
         Reward();
         Assert.Equal(2, f.Ads.RewardsAccepted);
+    }
+
+    [Fact]
+    public void Sdk_events_arrive_in_a_later_frame_never_inside_the_call()
+    {
+        AdsFixture f = Start(author: ads => ads.intersitialUsed = false);
+        f.Host.RunFor(1.5f);
+        var events = new List<string>();
+        f.Sdk.Interstitial.Loaded.AddListener(_ => events.Add("loaded"));
+        f.Sdk.Interstitial.Displayed.AddListener(_ => events.Add("displayed"));
+        f.Sdk.Interstitial.Hidden.AddListener(_ => events.Add("hidden"));
+
+        f.Sdk.Interstitial.Load("unit");
+        Assert.Empty(events);
+        f.Host.RunFor(HouseAdsSdk.DefaultLoadSeconds + 0.05f);
+        Assert.Equal(["loaded"], events);
+        f.Sdk.Interstitial.Show("unit");
+        Assert.Equal(["loaded"], events);
+        f.Host.Step();
+        f.Sdk.Interstitial.ShownCard!.CloseButton.Click();
+        Assert.Equal(["loaded", "displayed"], events);
+        f.Host.Step();
+
+        Assert.Equal(["loaded", "displayed", "hidden"], events);
     }
 
     [Fact]

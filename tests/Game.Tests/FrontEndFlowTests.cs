@@ -58,6 +58,12 @@ public sealed class FrontEndFlowTests : IDisposable
         Assert.False(levels.levels1[1].Interactable);
         player.Tap("1");
         player.WaitForScene("Gameplay");
+        var paints = new List<Quorva.Engine.Rendering.MeshRenderer>();
+        host.Scene.FindWithTag("Player")!.GetComponentsInChildren(paints);
+        Assert.Contains(paints, r => r.Material?.Name == VehicleCatalog.All[1].Look.Name + " paint");
+        var riders = new List<AnimalControl>();
+        host.Scene.FindWithTag("Player")!.GetComponentsInChildren(riders);
+        Assert.Single(riders);
 
         PlayerPrefsController progress = PlayerPrefsController.instance!;
         Assert.Equal((0, 2, 1, 1, 1), (progress.currentMode, progress.currentPlayer, progress.currentAnimal, progress.currentEnvironment, progress.currentLevel));
@@ -88,6 +94,31 @@ public sealed class FrontEndFlowTests : IDisposable
         player.WaitForScene("MainMenu");
 
         Assert.Equal("MainMenu", host.Scene.Name);
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void The_back_key_closes_a_prompt_then_steps_back_through_the_selection_screens()
+    {
+        (GameHost host, Player player, ISettingsStore store) = Launch();
+        player.WaitForScene("MainMenu");
+        player.Tap("PLAY");
+        player.WaitForScene("PlayerSelection");
+        PlayerSelecionController selection = host.Scene.FindComponent<PlayerSelecionController>()!;
+        player.Tap("SELECT");
+        player.Tap(">");
+        player.Tap("BUY");
+        Assert.True(selection.animalBuyPlayerPanel!.ActiveSelf);
+
+        player.PressBack();
+        Assert.False(selection.animalBuyPlayerPanel.ActiveSelf);
+        Assert.True(selection.animalSelectionPanel!.ActiveSelf);
+        player.PressBack();
+        Assert.True(selection.playerSelectionPanel!.ActiveSelf);
+        player.PressBack();
+        player.WaitForScene("MainMenu");
+
+        Assert.False(host.QuitRequested);
         (store as IDisposable)?.Dispose();
     }
 

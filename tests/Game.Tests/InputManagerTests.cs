@@ -137,6 +137,32 @@ public class InputManagerTests
         Assert.Equal(1f, InputManager.accelInput);
     }
 
+    [Fact]
+    public void The_players_channel_hands_the_shared_values_to_its_kart_with_one_press_per_hold()
+    {
+        SceneObject root = host.Scene.CreateObject("Kart");
+        root.AddComponent(new Quorva.Engine.Physics.RigidBody { UseGravity = false });
+        Transform rotator = host.Scene.CreateObject("rotator", root.Transform).Transform;
+        Kart kart = root.AddComponent(new Kart { rotator = rotator, visualHolder = host.Scene.CreateObject("visual", rotator).Transform, wheels = [] });
+        root.AddComponent<KartInputPlayer>();
+        input.RaceDown();
+        input.LeftDown();
+        input.DriftDown();
+        input.ItemDown();
+
+        host.RunFrame(0.001f);
+        var first = (kart.accelInput, kart.brakeInput, kart.steerInput, kart.driftButton, kart.driftButtonDown);
+        host.RunFrame(0.001f);
+        bool pressedAgain = kart.driftButtonDown;
+        input.BoostDown();
+        host.RunFrame(0.001f);
+
+        Assert.Equal((1f, 0f, -1f, true, true), first);
+        Assert.False(pressedAgain);
+        Assert.True(kart.driftButton);
+        Assert.True(kart.boostButtonDown);
+    }
+
     private static bool IsSet(string value) => value switch
     {
         "accel" => InputManager.accelInput == 1f,

@@ -110,6 +110,25 @@ public class KartGroundTests
         Assert.True(rig.Kart.groundNormal.Length() < 1f);
     }
 
+    [Fact]
+    public void In_one_corner_mode_air_grounding_lasts_a_full_cycle_after_its_corner_saw_ground()
+    {
+        // Corner order: front right, front left, rear left, rear right; only the rear left finds ground.
+        var rig = new KartTestRig(height: 0.9f, tune: k => k.oneCornerCastPerFrame = true);
+        rig.World.GroundAt = p => p.X < 0f && p.Z < 0f;
+        var airGrounded = new List<bool>();
+        for (int step = 0; step < 7; step++)
+        {
+            if (step == 3)
+                rig.World.GroundAt = _ => false;
+            rig.Step();
+            airGrounded.Add(rig.Kart.airGrounded);
+        }
+
+        Assert.Equal([false, false, true, true, true, true, false], airGrounded);
+        Assert.Equal(2, rig.Kart.lastGroundedCorner);
+    }
+
     // The maxima restart from zero only when wheel 0 itself stands on ground.
     [Theory]
     [InlineData(1, 1f)]

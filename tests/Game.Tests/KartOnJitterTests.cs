@@ -54,4 +54,38 @@ public class KartOnJitterTests
         Assert.True(kart.localVel.Z > 30f);
         Assert.True(kart.grounded);
     }
+
+    // Drives off a 3 m ledge at 20 m/s; with a hop pressed just after the edge the landing pays a boost.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Only_a_hop_off_a_ledge_earns_a_landing_boost(bool hop, int landingBoosts)
+    {
+        var host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        SceneObject ledge = host.Scene.CreateObject("Ledge");
+        ledge.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        ledge.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 40f) });
+        SceneObject ground = host.Scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
+        Kart kart = KartFactory.Build(host.Scene, KartLooks.All[1], "Kart", "Player", new Vector3(0f, 3.6f, 0f), Quaternion.Identity);
+        int boosts = 0;
+        kart.boostStartEvent.AddListener(() => boosts++);
+        host.RunFor(1f, 0.02f);
+        kart.SetAccel(1f);
+        kart.rb.Velocity = new Vector3(0f, 0f, 20f);
+
+        bool pressed = false;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            kart.SetDrift(hop && !pressed && !kart.grounded && kart.tr.Position.Z > 19f);
+            pressed |= kart.driftButton;
+            host.RunFrame(0.02f);
+        }
+
+        Assert.Equal(hop, pressed);
+        Assert.Equal(landingBoosts, boosts);
+        Assert.True(kart.grounded);
+        Assert.InRange(kart.tr.Position.Y, 0.2f, 0.7f);
+    }
 }

@@ -107,6 +107,37 @@ public class KartSurfaceTests
     }
 
     [Fact]
+    public void A_wheel_on_a_terrain_takes_the_preset_painted_under_it()
+    {
+        var rig = new KartTestRig();
+        SceneObject ground = rig.World.Ground!.SceneObject;
+        ground.Transform.Position = new Vector3(-5f, 0f, -5f);
+        // A 3 × 3 map over 10 m: cell column floor(v × 2), so the left half (x < 0 in the world) reads
+        // column 0, painted grass, and the right half column 1, painted dirt.
+        var weights = new float[3, 3, 2];
+        for (int z = 0; z < 3; z++)
+        {
+            weights[z, 0, 0] = 1f;
+            weights[z, 1, 1] = 1f;
+            weights[z, 2, 1] = 1f;
+        }
+
+        using (rig.Host.Scene.Batch())
+        {
+            ground.AddComponent(new TerrainCollider { Data = new TerrainData(new Vector3(10f, 1f, 10f), new float[2, 2], weights) });
+            ground.AddComponent(new TerrainSurface { groundSurfaces = [Grass, Dirt] });
+        }
+
+        rig.Step();
+        KartWheel frontLeft = rig.Kart.wheels[0], frontRight = rig.Kart.wheels[1];
+        Assert.Same(Grass, frontLeft.surfaceProps);
+        Assert.Same(Dirt, frontRight.surfaceProps);
+        Assert.Equal((0.6f, 0.8f), (frontLeft.surfaceSpeed, frontRight.surfaceFriction));
+        // The best of the wheels: dirt's full speed, grass's full grip.
+        Assert.Equal((1f, 1f), (rig.Kart.maxGroundSpeed, rig.Kart.maxGroundFriction));
+    }
+
+    [Fact]
     public void A_slow_surface_lowers_the_karts_top_speed()
     {
         var rig = new KartTestRig();

@@ -234,6 +234,25 @@ public class ProjectileTests
         Assert.True(projectile.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void A_wall_contact_with_several_points_bounces_once()
+    {
+        range.Tune(p =>
+        {
+            p.isFollow = true;
+            p.startSpeed = 10f;
+        });
+        SpawnedProjectileItem projectile = range.LaunchAndFly();
+        Vector3 before = projectile.rb!.Velocity;
+        Collider wall = range.Scene.CreateObject("wall").AddComponent<BoxCollider>();
+
+        range.World.Begin(projectile.SceneObject, wall, before, ContactWith(wall, -Vector3.UnitZ), ContactWith(wall, -Vector3.UnitZ));
+
+        Assert.Equal(1, projectile.bounces);
+        Assert.True(projectile.rb.Velocity.Z < 0f, $"velocity {projectile.rb.Velocity}");
+        AssertClose(-Vector3.UnitZ, projectile.moveDir);
+    }
+
     [Theory]
     [InlineData(false, false, true, true, 0)]
     [InlineData(false, false, false, true, 0)]

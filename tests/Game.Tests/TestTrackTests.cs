@@ -14,6 +14,12 @@ public class TestTrackTests
 {
     private static (GameHost Host, TestTrackRun Run) Start(TestTrackSetup setup)
     {
+        // The player's controls are process-wide and other tests leave them set.
+        InputManager.accelInput = 0f;
+        InputManager.brakeInput = 0f;
+        InputManager.steerInput = 0f;
+        InputManager.driftButton = false;
+        InputManager.boostButton = false;
         TestTrackRun? run = null;
         var loader = new SceneLoader();
         loader.Register(TestTrackScene.SceneName, scene => run = TestTrackScene.Build(scene, setup));
@@ -146,6 +152,27 @@ public class TestTrackTests
         run.Report.WriteTo(Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}", "report.json"));
 
         Assert.Contains(log.Lines, l => l.Level == Quorva.Engine.Diagnostics.LogLevel.Error && l.Line.StartsWith("Could not write the run report", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_platform_turns_and_carries_a_kart_parked_on_it_round_with_it()
+    {
+        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(Karts: 1));
+        SceneObject platform = FindChild(run.Track.Root, "Rotating Platform");
+        Kart kart = run.Player;
+        kart.Transform.Position = platform.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        host.RunFor(1f);
+        Quaternion platformBefore = platform.Transform.Rotation;
+        Vector3 headingBefore = kart.rotator!.Forward;
+
+        host.RunFor(2f);
+
+        float platformTurn = MathX.Angle(Vector3.Transform(Vector3.UnitZ, platformBefore), platform.Transform.Forward);
+        float kartTurn = MathX.Angle(headingBefore, kart.rotator.Forward);
+        float expected = run.Track.Layout.Platforms[0].DegreesPerSecond * 2f;
+        Assert.Equal(expected, platformTurn, 1f);
+        Assert.Equal(expected, kartTurn, 5f);
+        Assert.True(Vector3.Distance(platform.Transform.Position, kart.Transform.Position) < 1.5f);
     }
 
     private static SceneObject FindChild(Transform root, string prefix)

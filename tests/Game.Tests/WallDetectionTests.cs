@@ -132,7 +132,7 @@ public class WallDetectionTests
     }
 
     [Fact]
-    public void Topmost_component_wins_over_a_nearer_one()
+    public void Topmost_marker_wins_over_a_nearer_one()
     {
         SceneObject root = scene.CreateObject("kart");
         root.AddComponent<Wall>();
@@ -145,7 +145,21 @@ public class WallDetectionTests
         Assert.Same(root.GetComponent<Wall>(), F.GetTopmostParentComponent<Wall>(middle.Transform));
         Assert.Null(F.GetTopmostParentComponent<Wall>(Box("loose").Transform));
         Assert.True(F.IsWall(wheel));
-        Assert.False(F.IsKart(wheel));
+    }
+
+    [Fact]
+    public void A_wheel_three_levels_down_belongs_to_the_root_kart_even_under_another_kart()
+    {
+        SceneObject root = scene.CreateObject("kart");
+        Kart rootKart = root.AddComponent<Kart>();
+        SceneObject trailer = scene.CreateObject("trailer", root.Transform);
+        trailer.AddComponent<Kart>();
+        SceneObject axle = scene.CreateObject("axle", trailer.Transform);
+        BoxCollider wheel = Box("wheel", axle.Transform);
+
+        Assert.Same(rootKart, F.GetTopmostParentComponent<Kart>(wheel.Transform));
+        Assert.True(F.IsKart(wheel));
+        Assert.False(F.IsSpawnedProjectileItem(wheel));
     }
 
     [Theory]

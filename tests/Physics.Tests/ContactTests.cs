@@ -71,6 +71,27 @@ public class ContactTests
         Assert.True(resting.Velocity.X > 1f, "the push passed on");
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]   // over a metre per step: more than four times its own size
+    public void A_small_fast_body_hits_a_thin_mesh_wall_instead_of_passing_through(float speed)
+    {
+        RigidBody missile = null!;
+        ContactRecorder log = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.WallFacingMinusX(scene, x: 10f);
+            SceneObject obj = scene.CreateObject("missile");
+            obj.Transform.Position = new Vector3(0f, 1f, 0.37f);
+            missile = obj.AddComponent(new RigidBody { UseGravity = false, Velocity = new Vector3(speed, 0f, 0f) });
+            obj.AddComponent(new SphereCollider { Radius = 0.25f });
+            log = obj.AddComponent<ContactRecorder>();
+        });
+        stage.Seconds(1f);
+        Assert.Equal(1, log.Count("begin", "wall"));
+        Assert.True(missile.Position.X < 10f, $"the missile ended up at x {missile.Position.X}, behind the wall");
+    }
+
     [Fact]
     public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_body()
     {

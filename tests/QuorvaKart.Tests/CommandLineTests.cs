@@ -49,7 +49,7 @@ public class CommandLineTests
     [InlineData("--seconds: 'soon'", "--seconds", "soon")]
     [InlineData("--seconds: '0'", "--seconds", "0")]
     [InlineData("--seconds: 'NaN'", "--seconds", "NaN")]
-    [InlineData("--frame-dt: '1'", "--frame-dt", "1")]
+    [InlineData("--frame-dt: '0.2'", "--frame-dt", "0.2")]
     [InlineData("--frame-dt: '-0.01'", "--frame-dt", "-0.01")]
     [InlineData("--seed: '1.5'", "--seed", "1.5")]
     [InlineData("--karts: '65'", "--karts", "65")]

@@ -29,6 +29,12 @@ public static class Program
             s.Tap(">");
             s.Tap("BUY");
         });
+        Shot(window, folder, "selection-buy-short", PlayerSelectionScene.SceneName, 2f, s =>
+        {
+            s.Tap(">");
+            s.Tap(">");
+            s.Tap("BUY");
+        });
         Shot(window, folder, "selection-owned", PlayerSelectionScene.SceneName, 4f);
         Shot(window, folder, "selection-rider", PlayerSelectionScene.SceneName, 4f, s =>
         {
@@ -41,8 +47,29 @@ public static class Program
             s.Tap("RACE");
             s.Tap(LevelSelectionScene.Environment1);
         });
-        Shot(window, folder, "practice", PracticeGameplayScene.SceneName, 2f);
+        Shot(window, folder, "race", TemporaryGameplayScene.SceneName, 4f);
+
+        UseHouseAds();
+        Shot(window, folder, "ad-interstitial", LevelSelectionScene.SceneName, 1.5f, s =>
+        {
+            s.Run(1.5f);
+            s.Tap("RACE");
+            s.Tap(LevelSelectionScene.Environment1);
+            s.Tap("1");
+        });
+        Shot(window, folder, "ad-rewarded", MainMenuScene.SceneName, 2f, s =>
+        {
+            s.Run(1.5f);
+            AdsNetwork.instance?.ShowRewardedAd();
+        });
         return 0;
+    }
+
+    /// <summary>Ads on, online, with a well-formed key made up for the pictures.</summary>
+    private static void UseHouseAds()
+    {
+        Quorva.Engine.Platform.Application.Services = new Online();
+        AdsNetwork.configurationSource = () => new AdsConfig(new string('s', AdsConfig.SdkKeyLength));
     }
 
     private static void Shot(RaylibWindow window, string folder, string name, string scene, float settleSeconds, Action<Script>? before = null)
@@ -54,6 +81,7 @@ public static class Program
         Settings.Store = store;
         PlayerPrefsController.instance = null;
         AdsNetwork.instance = null;
+        HouseAds.Sdk = new HouseAdsSdk();
         var host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = new Quorva.Engine.Jitter.JitterPhysicsBackend() });
         host.LoadScene(scene);
         var script = new Script(host, window);
@@ -63,6 +91,13 @@ public static class Program
         string path = Path.Combine(folder, name + ".png");
         window.SaveScreenshot(path);
         Console.WriteLine(path);
+    }
+
+    private sealed class Online : Quorva.Engine.Platform.IPlatformServices
+    {
+        public bool IsNetworkReachable => true;
+
+        public bool OpenUri(Uri uri) => false;
     }
 
     /// <summary>Frames in the window at a steady step, and taps routed through the host like a finger's.</summary>

@@ -11,8 +11,9 @@ namespace Quorva.Engine;
 /// <summary>
 /// Runs the game: owns the live scene and the frame loop. Each frame runs the first-frame hooks of new
 /// components, zero or more fixed steps from a time accumulator (fixed-step hooks, sequences waiting for
-/// the step, physics and its callbacks, deferred destroys), then per-frame hooks, timed sequences and
-/// delayed calls, after-frame hooks, deferred destroys and any requested scene load.
+/// the step, physics and its callbacks, deferred destroys), then work posted to the main thread, UI touch
+/// routing, per-frame hooks, timed sequences and delayed calls, after-frame hooks, deferred destroys and
+/// any requested scene load; last, the input's one-frame values are cleared.
 /// One host runs at a time; creating one resets the process-wide clock and input.
 /// </summary>
 public sealed class GameHost

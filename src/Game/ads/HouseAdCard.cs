@@ -74,8 +74,11 @@ public sealed class HouseAdCard : Component
 
         if (!format.IsRewarded || rewarded)
             return;
+        int shownBefore = (int)MathF.Ceiling(remaining);
         remaining = MathF.Max(0f, remaining - GameTime.UnscaledFrameDelta);
-        CountdownText.Text = "Reward in " + MathF.Ceiling(remaining).ToString(CultureInfo.InvariantCulture);
+        int shown = (int)MathF.Ceiling(remaining);
+        if (shown != shownBefore || CountdownText.Text.Length == 0)
+            CountdownText.Text = "Reward in " + shown.ToString(CultureInfo.InvariantCulture);
         if (remaining > 0f)
             return;
         rewarded = true;

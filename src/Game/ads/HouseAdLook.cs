@@ -18,9 +18,9 @@ internal static class HouseAdLook
     /// <summary>Headline and line of each promotion, picked at random per show.</summary>
     public static readonly (string Headline, string Line)[] Promos =
     [
-        ("Drift to win", "Hold a drift through the bend and release for up to three boosts."),
-        ("Free Ride", "No rivals, no clock: take any kart out and learn every track."),
-        ("Gold on the track", "Every coin you pick up pays 50. Upgrade speed, braking and handling."),
-        ("New riders", "Bring a bear, a fox or a penguin to the grid. Who rides with you?"),
+        ("Drift to win", "Hold a drift through a bend for up to three boosts."),
+        ("Free Ride", "No rivals, no clock: learn every track at your pace."),
+        ("Gold on the track", "Coins on the track pay 50 each. Spend them on upgrades."),
+        ("New riders", "A bear, a fox or a penguin: who rides with you?"),
     ];
 }

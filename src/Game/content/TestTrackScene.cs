@@ -54,8 +54,10 @@ public sealed class TestTrackScene : ISceneContent
             AddScenery(scene, track);
             AddSunlight(scene);
             InputManager input = AddControls(scene);
-            Kart player = AddPlayer(scene, track, setup.Autopilot);
-            List<Kart> computers = AddComputerKarts(scene, track, setup.KartCount - 1);
+            int computerCount = setup.KartCount - 1;
+            int driftCount = computerCount / DriftDriverEvery;
+            Kart player = AddPlayer(scene, track, setup.Autopilot, setup.PlayerLook ?? KartLooks.All[0], driftCount);
+            List<Kart> computers = AddComputerKarts(scene, track, computerCount, driftCount);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
             TestTrackItems.AddTo(scene, run, setup.Autopilot);
             foreach (Kart kart in run.AllKarts)
@@ -119,10 +121,10 @@ public sealed class TestTrackScene : ISceneContent
         return input;
     }
 
-    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot)
+    private static Kart AddPlayer(Scene scene, BuiltTrack track, bool autopilot, KartLook look, int slot)
     {
-        (Vector3 position, Quaternion rotation) = track.StartSlot(0);
-        Kart kart = KartFactory.Build(scene, KartLooks.All[0], "Player", PlayerTag, position, rotation);
+        (Vector3 position, Quaternion rotation) = track.StartSlot(slot);
+        Kart kart = KartFactory.Build(scene, look, "Player", PlayerTag, position, rotation);
         if (autopilot)
             kart.SceneObject.AddComponent(DriftingDriver(track.FirstWaypointAhead(position)));
         else
@@ -131,20 +133,20 @@ public sealed class TestTrackScene : ISceneContent
     }
 
     /// <summary>
-    /// Computer karts on the grid behind the player. The drifting drivers are not held at the start, so
-    /// they take the slots nearer the front; the plain drivers wait behind them under an <see cref="AiActivator"/>.
+    /// Computer karts around the player on the grid. The drifting drivers are not held at the start, so
+    /// they take the front slots, where they drive off without running into anyone; the player lines up
+    /// behind them, and the plain drivers wait behind the player under an <see cref="AiActivator"/>.
     /// </summary>
-    private static List<Kart> AddComputerKarts(Scene scene, BuiltTrack track, int count)
+    private static List<Kart> AddComputerKarts(Scene scene, BuiltTrack track, int count, int driftCount)
     {
         Transform heldBack = scene.CreateObject("Computer Karts").Transform;
         heldBack.SceneObject.AddComponent<AiActivator>();
         Transform drifters = scene.CreateObject("Drifting Computer Karts").Transform;
-        int driftCount = count / DriftDriverEvery;
         var karts = new List<Kart>(count);
         for (int i = 0; i < count; i++)
         {
             bool drifts = i % DriftDriverEvery == DriftDriverEvery - 1;
-            int slot = drifts ? 1 + i / DriftDriverEvery : 1 + driftCount + i - i / DriftDriverEvery;
+            int slot = drifts ? i / DriftDriverEvery : driftCount + 1 + i - i / DriftDriverEvery;
             (Vector3 position, Quaternion rotation) = track.StartSlot(slot);
             KartLook look = KartLooks.All[(i + 1) % KartLooks.All.Count];
             Kart kart = KartFactory.Build(scene, look, $"Computer {i + 1}", ComputerTag, position, rotation);

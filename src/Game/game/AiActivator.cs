@@ -16,7 +16,7 @@ public class AiActivator : Component
 
     public void ActivateAi()
     {
-        Log.Info($"Activating Ai");
+        Log.Info("Activating Ai");
         SetDriversEnabled(true);
     }
 

@@ -125,7 +125,7 @@ public partial class Kart : Component
         rb = GetComponent<RigidBody>()!;
         if (rb is not null)
             rb.FreezeRotation = RotationFreeze.All;
-        cornerCastPoints = new Vector3[4];
+        cornerCastPoints = new Vector3[CornerCount];
         RecordStableWheelPoints();
         wallDetector = WallCollision.CreateFromType(wallCollisionProps.wallDetectionType);
     }

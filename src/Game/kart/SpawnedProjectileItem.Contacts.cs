@@ -6,9 +6,13 @@ namespace QuorvaKartPhysics;
 
 public partial class SpawnedProjectileItem
 {
-    /// <summary>Karts are spun out; walls and projectiles break or bounce it by its settings; a non-follower breaks on anything.</summary>
+    /// <summary>
+    /// Karts are spun out; walls and projectiles break or bounce it by its settings; a non-follower breaks on
+    /// anything. A contact bounces it once, however many points it has: a second reflection would send it back in.
+    /// </summary>
     protected override void OnContactBegin(Collision collision)
     {
+        bool bounced = false;
         ReadOnlySpan<ContactPoint> contacts = collision.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -21,8 +25,11 @@ public partial class SpawnedProjectileItem
                 HitKart(other);
             else if ((isWall && destroyOnWallHit) || (isProjectile && destroyOnItemHit) || !isFollow)
                 SceneObject.Destroy();
-            else if ((isWall && wallBounceReflect) || (isProjectile && itemBounceReflect))
+            else if (!bounced && ((isWall && wallBounceReflect) || (isProjectile && itemBounceReflect)))
+            {
                 Bounce(contact.Normal);
+                bounced = true;
+            }
         }
     }
 

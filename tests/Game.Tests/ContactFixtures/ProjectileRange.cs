@@ -57,21 +57,21 @@ public sealed class ProjectileRange
     public Kart AddTarget(string name, Vector3 groundPoint) => MakeKart(Scene, name, groundPoint + Vector3.UnitY * KartCentreHeight);
 
     /// <summary>Launches and lets one frame pass, so the projectile flies and receives contacts.</summary>
-    public SpawnedProjectileItem LaunchAndFly(Vector3 casterVelocity = default)
+    public SpawnedProjectileItem LaunchAndFly()
     {
-        SpawnedProjectileItem projectile = Launch(casterVelocity);
+        SpawnedProjectileItem projectile = Launch();
         Host.RunFrame(FrameDelta);
         return projectile;
     }
 
     /// <summary>Launches a projectile from the caster's record, with every target of the scene in its list.</summary>
-    public SpawnedProjectileItem Launch(Vector3 casterVelocity = default, Vector3? direction = null)
+    public SpawnedProjectileItem Launch(Vector3 casterVelocity = default)
     {
         var karts = new List<Kart>();
         Scene.FindComponents(karts);
         Kind.allKarts = karts.ToArray();
         Caster.GetComponent<RigidBody>()!.Velocity = casterVelocity;
-        Caster.forwardDir = direction ?? Vector3.UnitZ;
+        Caster.forwardDir = Vector3.UnitZ;
         Kind.Activate(new ItemCastProperties
         {
             castKart = Caster,

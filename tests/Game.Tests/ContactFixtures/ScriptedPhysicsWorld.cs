@@ -24,8 +24,6 @@ public sealed class ScriptedPhysicsWorld : PhysicsWorld
 
     public float GroundHeight { get; set; }
 
-    public int RayCasts { get; private set; }
-
     public override void Register(RigidBody body) => bodies.Add(body);
 
     public override void Unregister(RigidBody body) => bodies.Remove(body);
@@ -63,7 +61,6 @@ public sealed class ScriptedPhysicsWorld : PhysicsWorld
 
     public override int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask)
     {
-        RayCasts++;
         int count = 0;
         Vector3 dir = Vector3.Normalize(direction);
         float nearest = float.MaxValue;

@@ -54,6 +54,17 @@ internal sealed class Player(GameHost host)
         throw new InvalidOperationException($"Scene '{name}' did not load; still in '{host.Scene.Name}'.");
     }
 
+    /// <summary>The back key (Escape) down for one frame.</summary>
+    public void PressBack()
+    {
+        host.Input.BeginFrame();
+        host.Input.SetKey(Key.Escape, true);
+        host.RunFrame(Frame);
+        host.Input.BeginFrame();
+        host.Input.SetKey(Key.Escape, false);
+        host.RunFrame(Frame);
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

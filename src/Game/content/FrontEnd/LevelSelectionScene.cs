@@ -52,6 +52,7 @@ public sealed class LevelSelectionScene : ISceneContent
         c.levelSelectionPanel1 = BuildLevelPanel(scene, t, c, Environment1, LevelsInSet1, c.levels1);
         c.levelSelectionPanel2 = BuildLevelPanel(scene, t, c, Environment2, LevelsInSet2, c.levels2);
         c.loadingPanel = MenuUi.LoadingCover(scene, t);
+        scene.CreateObject("Back Key").AddComponent<BackKeyAction>().back = c.Back;
     }
 
     private static void BuildChosenKart(Scene scene)

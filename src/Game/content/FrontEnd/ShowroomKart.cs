@@ -38,16 +38,21 @@ public static class ShowroomKart
         body.Transform.LocalPosition = new Vector3(0f, RideHeight, 0f);
         new KartBodyBuilder(scene, body.Transform, look).Build();
         Material paint = FindPaint(body.Transform, look) ?? new Material(look.Name + " paint", look.Body);
-        HideDriver(body.Transform);
         BuildWheels(scene, body.Transform, look);
         if (withRiders)
-            BuildRiderSeat(scene, body.Transform);
+            SeatRiders(scene, body.Transform);
+        else
+            HideDriver(body.Transform);
         return (root, paint);
     }
 
-    /// <summary>Every rider of the catalog, seated, under a holder that shows the chosen one.</summary>
-    public static SceneObject BuildRiderSeat(Scene scene, Transform body)
+    /// <summary>
+    /// Puts every rider of the catalog in the seat of a body built by the kart builder, in place of its
+    /// human driver, under a holder that shows the chosen one.
+    /// </summary>
+    public static SceneObject SeatRiders(Scene scene, Transform body)
     {
+        HideDriver(body);
         SceneObject seat = scene.CreateObject("Rider Seat", body);
         seat.Transform.LocalPosition = SeatPosition;
         seat.Transform.LocalScale = new Vector3(SeatedRiderScale);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorva.Engine.Core;
+using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
 using QuorvaKartPhysics;
@@ -47,6 +48,8 @@ public static class ProjectileTemplates
         projectile.homingAccuracy = 4f;
         projectile.maxHomingDist = 60f;
         projectile.isFollow = true;
+        // Only the barriers are walls to it: a contact on a seam of the road mesh can have a steep normal.
+        projectile.wallCollisionProps = new WallDetectProps(WallCollision.CollisionType.Component, WallDetectProps.Default.wallDotLimit, LayerMask.Default, "");
         projectile.wallBounceReflect = true;
         projectile.bounceReflectForce = 0.8f;
         projectile.maxBounces = 3;

@@ -10,8 +10,6 @@ public sealed class MeshBuilder
     private readonly List<Color> colors = [];
     private readonly List<int> triangles = [];
 
-    public int VertexCount => vertices.Count;
-
     /// <summary>Adds a quad whose corners run around its edge; it is wound to face along <paramref name="facing"/>.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color color)
     {

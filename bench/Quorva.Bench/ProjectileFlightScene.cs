@@ -1,0 +1,101 @@
+using System.Numerics;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.Engine.Jitter;
+using Quorva.Engine.Mathematics;
+using Quorva.Engine.Scenes;
+using QuorvaKart.Content;
+using QuorvaKartPhysics;
+
+namespace Quorva.Bench;
+
+/// <summary>
+/// The test track with eight karts driving themselves and, on demand, eight homing missiles launched on the
+/// road behind them, each homing on the kart ahead of it. Launched from a standstill, a missile cruises
+/// slower than the kart it follows, so none reaches a kart while a measurement runs.
+/// </summary>
+public sealed class ProjectileFlightScene
+{
+    public const int Karts = 8;
+
+    /// <summary>Length of one frame and of one fixed step, seconds.</summary>
+    public const float StepSeconds = 0.02f;
+
+    // Game time before measuring: the held-back drivers are released after five seconds.
+    private const float WarmUpSeconds = 8f;
+
+    // Missiles start this far behind their kart, at about axle height, spread across the road in rows of
+    // four so that missiles behind karts running side by side do not start inside each other.
+    private const float LaunchBehind = 40f;
+    private const float LaunchHeight = 0.8f;
+    private const int LaunchColumns = 4;
+    private const float ColumnSpacing = 0.4f;
+    private const float RowSpacing = 5f;
+
+    private readonly TestTrackRun run;
+    private readonly ProjectileItem homing;
+    private readonly List<SpawnedProjectileItem> live = [];
+
+    public ProjectileFlightScene()
+    {
+        TestTrackRun? built = null;
+        var loader = new SceneLoader();
+        loader.Register(TestTrackScene.SceneName, scene => built = TestTrackScene.Build(scene, new TestTrackSetup(Karts, Autopilot: true)));
+        Host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        Host.LoadScene(TestTrackScene.SceneName);
+        run = built!;
+        run.Player.GetComponent<AutoItemUse>()!.Enabled = false;
+        homing = (ProjectileItem)Host.Scene.FindComponent<ItemManager>()!.GetItem(ItemKinds.HomingMissile)!;
+        Host.RunFor(WarmUpSeconds, StepSeconds);
+        // Measured steps hold flight alone: a projectile that does end leaves no explosion behind.
+        InputManager.explosionParticle = null;
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Missiles in the scene now.</summary>
+    public int LiveProjectiles
+    {
+        get
+        {
+            live.Clear();
+            Host.Scene.FindComponents(live);
+            return live.Count;
+        }
+    }
+
+    /// <summary>Clears any missiles left, then launches <paramref name="count"/> behind the first karts and lets them take off.</summary>
+    public void Launch(int count)
+    {
+        live.Clear();
+        Host.Scene.FindComponents(live);
+        foreach (SpawnedProjectileItem projectile in live)
+            projectile.SceneObject.Destroy();
+        int launched = 0;
+        foreach (Kart kart in run.AllKarts)
+        {
+            if (launched == count)
+                break;
+            homing.Activate(CastBehind(kart, launched++));
+            homing.spawnedItem!.GetComponent<SpawnedProjectileItem>()!.SetHomingTarget(kart);
+        }
+
+        Host.RunFrame(StepSeconds);
+    }
+
+    public void Step() => Host.RunFrame(StepSeconds);
+
+    private ItemCastProperties CastBehind(Kart kart, int index)
+    {
+        BuiltTrack track = run.Track;
+        float behind = LaunchBehind + RowSpacing * (index / LaunchColumns);
+        float lateral = ColumnSpacing * (index % LaunchColumns - (LaunchColumns - 1) * 0.5f);
+        TrackFrame frame = track.Road.FrameAt(track.Line.Wrap(track.Line.NearestDistance(kart.Transform.Position) - behind));
+        return new ItemCastProperties
+        {
+            castPoint = frame.Across(lateral, LaunchHeight),
+            castRotation = MathX.LookRotation(frame.Forward, frame.Up),
+            castDirection = frame.Forward,
+        };
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.Engine.Jitter;
+using Quorva.Engine.Physics;
+using Quorva.Engine.Scenes;
+using QuorvaKart.Content;
+using QuorvaKartPhysics;
+
+namespace Game.Tests;
+
+/// <summary>Wall and kart hits as the physics reports them, on a flat yard with one barrier.</summary>
+public class CollisionOnJitterTests
+{
+    private const float RideHeight = 0.45f;
+
+    private Kart kart = null!;
+
+    private GameHost Start(Action<Scene> extra)
+    {
+        var loader = new SceneLoader();
+        loader.Register("Yard", scene =>
+        {
+            using (scene.Batch())
+            {
+                SceneObject ground = scene.CreateObject("ground");
+                ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+                ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+                kart = KartFactory.Build(scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, RideHeight, 0f), Quaternion.Identity);
+                extra(scene);
+            }
+        });
+        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        host.LoadScene("Yard");
+        host.RunFor(0.5f);
+        return host;
+    }
+
+    [Fact]
+    public void A_kart_driven_into_a_barrier_reports_one_hit_and_is_turned_away_from_it()
+    {
+        GameHost host = Start(scene => TrackHazards.WallSegment(scene, "Barrier", new Vector3(-10f, 0f, 12f), new Vector3(10f, 0f, 16f), 1.2f, 0.5f));
+        var hits = new List<Vector3>();
+        kart.collisionEvent.AddListener((point, _) => hits.Add(point));
+        float largestTurn = 0f;
+
+        kart.SetAccel(1f);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.RunFrame(1f / 60f);
+            largestTurn = F.MaxAbs(largestTurn, kart.wallBounceTurn);
+        }
+
+        Assert.Single(hits);
+        Assert.InRange(hits[0].Z, 11f, 16f);
+        Assert.True(largestTurn > 0f, $"turn {largestTurn}");
+    }
+}

@@ -1,0 +1,72 @@
+using Game.Tests.FrontEnd;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Storage;
+using QuorvaKart.Content;
+
+namespace Game.Tests;
+
+public class FrontEndFlowScenesTests
+{
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("MainMenu")]
+    [InlineData("PlayerSelection")]
+    [InlineData("LevelSelection")]
+    [InlineData("Gameplay")]
+    public void Each_screen_starts_on_its_own_and_runs_without_warnings(string scene)
+    {
+        FrontEndHost.ResetProcessState();
+        Settings.Store = new InMemorySettingsStore();
+        using var log = new LogCapture();
+        var host = new GameHost(GameScenes.CreateLoader());
+        host.LoadScene(scene);
+
+        host.RunFor(2f);
+
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning || (l.Level == LogLevel.Error && l.Line != AdsConfigLoader.MissingKeyError));
+        Assert.NotNull(PlayerPrefsController.instance);
+        Assert.NotNull(AdsNetwork.instance);
+    }
+
+    [Fact]
+    public void The_catalogs_offer_distinct_vehicles_and_riders_with_the_first_free()
+    {
+        Assert.True(VehicleCatalog.All.Count >= 6);
+        Assert.True(RiderCatalog.All.Count >= 5);
+        Assert.Equal(VehicleCatalog.All.Count, VehicleCatalog.All.Select(v => v.Look.Name).Distinct().Count());
+        Assert.Equal(RiderCatalog.All.Count, RiderCatalog.All.Select(r => r.Look.Name).Distinct().Count());
+        Assert.False(VehicleCatalog.All[0].IsLocked);
+        Assert.False(RiderCatalog.All[0].IsLocked);
+        Assert.All(VehicleCatalog.All.Skip(1), v => Assert.True(v.Price > 0));
+        Assert.All(VehicleCatalog.All, v => Assert.InRange(Math.Max(v.Speed, Math.Max(v.Braking, v.Handling)) + 0.3f, 0f, 1f));
+    }
+
+    [Fact]
+    public void The_selection_screen_lists_the_catalogs_in_order_with_their_own_paint()
+    {
+        FrontEndHost.ResetProcessState();
+        Settings.Store = new InMemorySettingsStore();
+        var host = new GameHost(GameScenes.CreateLoader());
+        host.LoadScene(PlayerSelectionScene.SceneName);
+        host.RunFrame(1f / 60f);
+
+        PlayerSelecionController screen = host.Scene.FindComponent<PlayerSelecionController>()!;
+        Assert.Equal(VehicleCatalog.All.Select(v => (v.Price, v.Speed)), screen.players.Select(p => (p.price, p.speed)));
+        Assert.Equal(RiderCatalog.All.Select(r => r.Price), screen.animals.Select(a => a.price));
+        Assert.Equal(screen.players.Count, screen.players.Select(p => p.bodyMaterial).Distinct().Count());
+        Assert.All(screen.players.Zip(VehicleCatalog.All), pair => Assert.Equal(pair.Second.Look.Body, pair.First.bodyMaterial!.Color));
+        Assert.All(screen.players, p =>
+        {
+            var renderers = new List<Quorva.Engine.Rendering.MeshRenderer>();
+            p.player!.GetComponentsInChildren(renderers, includeInactive: true);
+            Assert.Contains(renderers, r => r.Material == p.bodyMaterial);
+        });
+
+        var seats = new List<AnimalControl>();
+        screen.players[0].player!.GetComponentsInChildren(seats);
+        SceneObject seat = Assert.Single(seats).SceneObject;
+        Assert.Equal(RiderCatalog.All.Select(r => r.Look.Name), Enumerable.Range(0, seat.Transform.ChildCount).Select(i => seat.Transform.GetChild(i).SceneObject.Name));
+    }
+}
