@@ -171,7 +171,7 @@ public class CastTests
         });
         Span<RayHit> hits = new RayHit[1];
         // Grid points and edge midpoints, where the triangles and the bilinear sample agree.
-        foreach (Vector2 local in new[] { new Vector2(10f, 10f), new Vector2(15f, 10f), new Vector2(5f, 20f), new Vector2(0f, 0f) })
+        foreach (Vector2 local in new[] { new Vector2(10f, 10f), new Vector2(15f, 10f), new Vector2(5f, 20f), new Vector2(0f, 0f), new Vector2(20f, 10f) })
         {
             Assert.Equal(1, stage.World.RayCast(new Vector3(local.X - 10f, 50f, local.Y - 10f), -Vector3.UnitY, 100f, hits, LayerMask.Everything));
             Assert.Equal(data.SampleHeight(local.X, local.Y), hits[0].Point.Y, 3);

@@ -17,7 +17,7 @@ namespace Quorva.Bench.Physics;
 [MemoryDiagnoser]
 public class PhysicsRayCastBenchmarks
 {
-    private const int Rays = 1024;
+    public const int Rays = 1024;
     private const float RayLength = 3f;
 
     private readonly RayHit[] hits = new RayHit[2];
