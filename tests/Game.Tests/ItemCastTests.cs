@@ -111,6 +111,34 @@ public class ItemCastTests
         Assert.DoesNotContain(other, cast.allKarts!);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_boost_item_boosts_and_pushes_only_a_kart_that_can_boost(bool canBoost)
+    {
+        BoostItem boost = range.Scene.CreateObject("Boost").AddComponent<BoostItem>();
+        boost.boostAmount = 1.5f;
+        boost.boostForce = 4f;
+        Kart kart = range.Caster;
+        kart.canBoost = canBoost;
+        kart.forwardDir = Vector3.UnitZ;
+        RigidBody body = kart.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+        int boostStarts = 0, castEvents = 0;
+        kart.boostStartEvent.AddListener(() => boostStarts++);
+        range.CasterItems.castEvent.AddListener(() => castEvents++);
+        range.CasterItems.GiveItem(boost, 1);
+        range.CasterItems.timeSinceCast = 1f;
+
+        range.CasterItems.Cast();
+
+        Assert.Same(kart, boost.castProps.castKart);
+        Assert.Equal(1, castEvents);
+        Assert.Equal(canBoost ? 1 : 0, boostStarts);
+        Assert.Equal(canBoost ? 1.5f : 0f, kart.boostReserve);
+        Assert.Equal(canBoost ? new Vector3(0f, 0f, 4f) : Vector3.Zero, body.Velocity);
+    }
+
     [Fact]
     public void Give_item_with_bypass_replaces_a_loaded_item_and_without_it_only_an_empty_one()
     {

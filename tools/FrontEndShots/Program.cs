@@ -29,6 +29,12 @@ public static class Program
             s.Tap(">");
             s.Tap("BUY");
         });
+        Shot(window, folder, "selection-buy-short", PlayerSelectionScene.SceneName, 2f, s =>
+        {
+            s.Tap(">");
+            s.Tap(">");
+            s.Tap("BUY");
+        });
         Shot(window, folder, "selection-owned", PlayerSelectionScene.SceneName, 4f);
         Shot(window, folder, "selection-rider", PlayerSelectionScene.SceneName, 4f, s =>
         {

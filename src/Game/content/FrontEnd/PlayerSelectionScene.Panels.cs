@@ -41,6 +41,16 @@ public sealed partial class PlayerSelectionScene
         (c.speedSlider, c.speedUpgrade, c.speedUpgradeText) = StatRow(scene, t, "SPEED", 60f, c.UpgradeSpeed);
         (c.brakingSlider, c.brakingUpgrade, c.brakingUpgradeText) = StatRow(scene, t, "BRAKING", 160f, c.UpgradeBraking);
         (c.handlingSlider, c.handlingUpgrade, c.handlingUpgradeText) = StatRow(scene, t, "HANDLING", 260f, c.UpgradeHandling);
+
+        // A kart for sale keeps the last costs in its captions; it reads "LOCKED" until bought.
+        FollowActive locked = card.SceneObject.AddComponent<FollowActive>();
+        locked.watched = c.buyButton;
+        foreach (UIText caption in (ReadOnlySpan<UIText>)[c.speedUpgradeText, c.brakingUpgradeText, c.handlingUpgradeText])
+        {
+            locked.hiddenWhileActive.Add(caption.SceneObject);
+            Transform button = caption.Transform.Parent!;
+            locked.shownWhileActive.Add(MenuUi.Text(scene, button, "LOCKED", MenuUi.Center, Vector2.Zero, new Vector2(150f, 56f), MenuStyle.Small, MenuStyle.SubText).SceneObject);
+        }
         MenuUi.Text(scene, t, "PAINT", MenuUi.TopLeft, new Vector2(20f, 370f), new Vector2(300f, 30f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
         for (int i = 0; i < Paints.Length; i++)
         {

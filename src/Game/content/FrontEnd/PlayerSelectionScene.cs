@@ -38,10 +38,10 @@ public sealed partial class PlayerSelectionScene : ISceneContent
         screen.playerSelectionPanel = BuildVehiclePanel(scene, t, screen, vehicleName);
         screen.animalSelectionPanel = BuildRiderPanel(scene, t, screen, riderName);
         screen.coinTexts.Add(MenuUi.CoinBadge(scene, t));
-        screen.buyPlayerPanel = BuildBuyPrompt(scene, t, screen, "BUY THIS KART?", screen.BuyPlayerCoin, out UIText buyText, out UIButton pay);
+        screen.buyPlayerPanel = BuildBuyPrompt(scene, t, screen, "BUY THIS KART?", screen.BuyPlayerCoin, out UIText buyText, out UIButton pay, vehicleName.label, screen.priceText);
         screen.buyText = buyText;
         screen.buyWithCoinButton = pay;
-        screen.animalBuyPlayerPanel = BuildBuyPrompt(scene, t, screen, "BUY THIS RIDER?", screen.BuyAnimalCoin, out UIText animalBuyText, out UIButton animalPay);
+        screen.animalBuyPlayerPanel = BuildBuyPrompt(scene, t, screen, "BUY THIS RIDER?", screen.BuyAnimalCoin, out UIText animalBuyText, out UIButton animalPay, riderName.label, screen.animalPriceText);
         screen.animalBuyText = animalBuyText;
         screen.animalBuyWithCoinButton = animalPay;
         screen.animalBuyPlayerPanel.SetActive(false);
@@ -89,10 +89,14 @@ public sealed partial class PlayerSelectionScene : ISceneContent
         }
     }
 
-    private static SceneObject BuildBuyPrompt(Scene scene, Transform screen, PlayerSelecionController controller, string heading, Action pay, out UIText message, out UIButton payButton)
+    private static SceneObject BuildBuyPrompt(Scene scene, Transform screen, PlayerSelecionController controller, string heading, Action pay, out UIText message, out UIButton payButton, UIText? name, UIText? price)
     {
         (SceneObject layer, Transform card) = MenuUi.Modal(scene, heading, screen, new Vector2(560f, 320f), heading);
-        message = MenuUi.Text(scene, card, "", MenuUi.TopCenter, new Vector2(0f, 100f), new Vector2(500f, 40f), MenuStyle.Body, MenuStyle.Gold);
+        PurchaseSummary summary = layer.AddComponent<PurchaseSummary>();
+        summary.name = name;
+        summary.price = price;
+        summary.summary = MenuUi.Text(scene, card, "", MenuUi.TopCenter, new Vector2(0f, 86f), new Vector2(500f, 34f), MenuStyle.Body, MenuStyle.Text);
+        message = MenuUi.Text(scene, card, "", MenuUi.TopCenter, new Vector2(0f, 138f), new Vector2(500f, 40f), MenuStyle.Body, MenuStyle.Gold);
         payButton = MenuUi.Button(scene, card, "BUY", MenuUi.BottomCenter, new Vector2(-125f, -32f), new Vector2(210f, 64f), ButtonLook.Primary, pay);
         MenuUi.Button(scene, card, "CANCEL", MenuUi.BottomCenter, new Vector2(125f, -32f), new Vector2(210f, 64f), ButtonLook.Secondary, () =>
         {

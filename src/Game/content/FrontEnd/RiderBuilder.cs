@@ -56,6 +56,10 @@ public static class RiderBuilder
             Part(scene, t, RiderShapes.Sphere, shine, head + new Vector3(0.135f, 0.075f, 0.275f), new(0.025f, 0.025f, 0.02f));
         }
 
+        // The frog's eyes sit on top of its head and it has a wide mouth instead of a snout.
+        if (look.Ears == EarStyle.EyeBulbs)
+            return;
+
         if (look.Ears == EarStyle.Beak)
         {
             Part(scene, t, KartShapes.Wedge, new Material("beak", Beak), head + new Vector3(0f, -0.06f, 0.3f), new(0.16f, 0.08f, 0.16f));
