@@ -64,8 +64,11 @@ public sealed class ProjectileFlightScene
         }
     }
 
-    /// <summary>Clears any missiles left, then launches <paramref name="count"/> behind the first karts and lets them take off.</summary>
-    public void Launch(int count)
+    /// <summary>
+    /// Clears any missiles left, then launches <paramref name="count"/> behind the first karts and lets them take
+    /// off. Held <paramref name="offTheRoad"/>, they fly as usual a little above it, touching nothing.
+    /// </summary>
+    public void Launch(int count, bool offTheRoad = false)
     {
         live.Clear();
         Host.Scene.FindComponents(live);
@@ -77,13 +80,23 @@ public sealed class ProjectileFlightScene
             if (launched == count)
                 break;
             homing.Activate(CastBehind(kart, launched++));
-            homing.spawnedItem!.GetComponent<SpawnedProjectileItem>()!.SetHomingTarget(kart);
+            SpawnedProjectileItem missile = homing.spawnedItem!.GetComponent<SpawnedProjectileItem>()!;
+            missile.SetHomingTarget(kart);
+            if (offTheRoad)
+                HoldOffTheRoad(missile);
         }
 
         Host.RunFrame(StepSeconds);
     }
 
     public void Step() => Host.RunFrame(StepSeconds);
+
+    private static void HoldOffTheRoad(SpawnedProjectileItem missile)
+    {
+        missile.rb!.UseGravity = false;
+        missile.gravityAdd = 0f;
+        missile.rb.Velocity = missile.rb.Velocity with { Y = 0f };
+    }
 
     private ItemCastProperties CastBehind(Kart kart, int index)
     {
