@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Jitter;
@@ -90,6 +91,18 @@ public sealed class ProjectileFlightScene
     }
 
     public void Step() => Host.RunFrame(StepSeconds);
+
+    /// <summary>The fixed-step hooks of the missiles in flight, to be called as the frame loop would, without the world step.</summary>
+    public Action[] ProjectileFixedSteps()
+    {
+        live.Clear();
+        Host.Scene.FindComponents(live);
+        MethodInfo hook = typeof(SpawnedProjectileItem).GetMethod("OnFixedStep", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var steps = new Action[live.Count];
+        for (int i = 0; i < steps.Length; i++)
+            steps[i] = hook.CreateDelegate<Action>(live[i]);
+        return steps;
+    }
 
     private static void HoldOffTheRoad(SpawnedProjectileItem missile)
     {
