@@ -26,7 +26,7 @@ public static class WindowFrameBenchmark
     public static int Run()
     {
         GameHost host = WindowBenchScene.Start();
-        using var window = new RaylibWindow { FrameRateLimit = 0 };
+        using var window = new RaylibWindow { FrameRateLimit = 0, ShowStats = true };
         window.Open("QuorvaKart window benchmark", GameRunner.WindowWidth, GameRunner.WindowHeight);
         var bare = new BareLoop(host.Scene);
 

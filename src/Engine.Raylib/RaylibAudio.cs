@@ -23,8 +23,6 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private AudioStream stream;
     private bool ready;
 
-    public bool DeviceReady => ready;
-
     public void Open()
     {
         RL.InitAudioDevice();

@@ -61,16 +61,14 @@ internal sealed unsafe class TextureCache : IDisposable
         Color[] pixels = texture.Pixels;
         for (int i = 0; i < pixels.Length && i < count; i++)
         {
-            bytes[i * 4] = ToByte(pixels[i].R);
-            bytes[i * 4 + 1] = ToByte(pixels[i].G);
-            bytes[i * 4 + 2] = ToByte(pixels[i].B);
-            bytes[i * 4 + 3] = ToByte(pixels[i].A);
+            bytes[i * 4] = RaylibColors.ToByte(pixels[i].R);
+            bytes[i * 4 + 1] = RaylibColors.ToByte(pixels[i].G);
+            bytes[i * 4 + 2] = RaylibColors.ToByte(pixels[i].B);
+            bytes[i * 4 + 3] = RaylibColors.ToByte(pixels[i].A);
         }
 
         return bytes;
     }
-
-    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
     private sealed class Entry
     {

@@ -69,7 +69,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         List<MeshDraw> draws = snapshot.Meshes;
         for (int i = 0; i < draws.Count; i++)
         {
-            if (draws[i].Transparent)
+            if (!meshes.TryGet(draws[i].Mesh, out _, out UploadedShape shape))
+                continue;
+            if (draws[i].Transparent || shape.FadesByVertex)
                 transparent.Add(draws[i]);
             else
                 calls += DrawMesh(draws[i], poses, alpha);
@@ -139,10 +141,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private int DrawMesh(in MeshDraw draw, PoseInterpolator poses, float alpha)
     {
-        if (!meshes.TryGet(draw.Mesh, out GpuMesh gpu, out BoundingSphere bounds))
+        if (!meshes.TryGet(draw.Mesh, out GpuMesh gpu, out UploadedShape shape))
             return 0;
         Matrix4x4 world = poses.GetDrawMatrix(draw.Renderer.Transform, alpha);
-        if (!frustum.Overlaps(Vector3.Transform(bounds.Center, world), bounds.Radius * LargestScale(world)))
+        if (!frustum.Overlaps(Vector3.Transform(shape.Center, world), shape.Radius * LargestScale(world)))
             return 0;
         Material? source = draw.Material;
         MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];

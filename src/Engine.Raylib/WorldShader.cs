@@ -1,17 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorva.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorva.Engine.Raylib;
 
 /// <summary>
 /// The lit shader every mesh is drawn with: texture × material colour × vertex colour (alpha kept), one
-/// directional light plus ambient (both sides of a face lit alike), and linear distance fog. Written for GLSL 3.30 so Mesa's software GL runs it.
+/// directional light plus ambient (both sides of a face lit alike), and linear fog by depth. Written for GLSL 3.30 so Mesa's software GL runs it.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
     // Sunlight is worked out per vertex (faces are flat or gently curved, so it looks the same and costs far
-    // less on software GL); fog depends on distance, which varies across a big floor quad, so it is per pixel.
+    // less on software GL). Fog goes by depth in view, per pixel, since it varies across a big floor quad;
+    // 1 / gl_FragCoord.w is that depth, which saves passing positions to the pixels.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -26,17 +28,16 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform float unlit;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            if (dot(n, viewPosition - fragPosition) < 0.0)
+            if (dot(n, viewPosition - worldPosition) < 0.0)
                 n = -n;
             vec3 lit = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
             fragLight = unlit > 0.5 ? vec3(1.0) : lit;
@@ -46,7 +47,6 @@ internal sealed class WorldShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
@@ -54,12 +54,11 @@ internal sealed class WorldShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
@@ -71,10 +70,13 @@ internal sealed class WorldShader : IDisposable
     private readonly int fogRangeLocation;
     private readonly int viewPositionLocation;
     private readonly int unlitLocation;
+    private bool? lastUnlit;
 
     public WorldShader()
     {
         Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("The world shader did not compile on this OpenGL; meshes are drawn without light and fog.");
         lightDirectionLocation = RL.GetShaderLocation(Shader, "lightDirection");
         lightColorLocation = RL.GetShaderLocation(Shader, "lightColor");
         ambientLocation = RL.GetShaderLocation(Shader, "ambientColor");
@@ -97,7 +99,14 @@ internal sealed class WorldShader : IDisposable
         RL.SetShaderValue(Shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetUnlit(bool unlit) => RL.SetShaderValue(Shader, unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    /// <summary>Switches lighting off for the next meshes (effects, tire marks); a no-op when it is already so.</summary>
+    public void SetUnlit(bool unlit)
+    {
+        if (unlit == lastUnlit)
+            return;
+        lastUnlit = unlit;
+        RL.SetShaderValue(Shader, unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     public void Dispose() => RL.UnloadShader(Shader);
 }
