@@ -44,6 +44,19 @@ public class FrontEndFlowScenesTests
     }
 
     [Fact]
+    public void The_menu_music_and_click_are_audible_without_clipping()
+    {
+        foreach (Quorva.Engine.Audio.AudioClip clip in new[] { FrontEndSounds.MenuMusic, FrontEndSounds.Click })
+        {
+            float peak = clip.Samples.Max(MathF.Abs);
+            Assert.InRange(peak, 0.2f, 1f);
+        }
+
+        Assert.InRange(FrontEndSounds.MenuMusic.Length, 10f, 30f);
+        Assert.InRange(FrontEndSounds.Click.Length, 0.02f, 0.2f);
+    }
+
+    [Fact]
     public void The_selection_screen_lists_the_catalogs_in_order_with_their_own_paint()
     {
         FrontEndHost.ResetProcessState();

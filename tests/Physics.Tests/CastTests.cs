@@ -117,6 +117,29 @@ public class CastTests
     }
 
     [Fact]
+    public void A_child_collider_turned_by_game_code_turns_with_it_on_a_body_that_cannot_turn()
+    {
+        SceneObject hull = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            SceneObject kart = scene.CreateObject("kart");
+            kart.AddComponent(new RigidBody { UseGravity = false, FreezeRotation = RotationFreeze.All });
+            hull = scene.CreateObject("hull", kart.Transform);
+            hull.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 1f) });
+        });
+        var hits = new RayHit[1];
+        int HitsAtZ(float z) => stage.World.RayCast(new Vector3(0f, 5f, z), -Vector3.UnitY, 10f, hits, LayerMask.Everything);
+        stage.Steps(1);
+        Assert.Equal(0, HitsAtZ(1.5f));
+
+        hull.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        stage.Steps(1);
+        Assert.Equal(1, HitsAtZ(1.5f));
+        Assert.Equal("hull", hits[0].Collider.SceneObject.Name);
+        Assert.Equal(0, stage.World.RayCast(new Vector3(1.5f, 5f, 0f), -Vector3.UnitY, 10f, hits, LayerMask.Everything));
+    }
+
+    [Fact]
     public void Static_colliders_follow_their_objects_and_shapes_and_leave_when_deactivated()
     {
         SceneObject post = null!;

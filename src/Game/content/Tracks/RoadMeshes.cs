@@ -19,9 +19,10 @@ public sealed class RoadMeshes
     // Curvature (1/m) above which a bend gets kerbs.
     private const float KerbCurvature = 1f / 90f;
     private const float KerbWidth = 1.2f;
-    private const float KerbBlock = 2f;
+    // Kerb blocks and centre dashes span one coarse sample, so consecutive segments alternate.
+    private const float KerbBlock = CoarseStep;
     private const float EdgeLineWidth = 0.25f;
-    private const float DashLength = 3f;
+    private const float DashLength = CoarseStep;
     private const float DashWidth = 0.2f;
 
     // Markings sit a little above the asphalt so they never flicker into it.
