@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Quorva.Engine.Core;
 
 /// <summary>The engine hooks a component type overrides; only those are called.</summary>
@@ -17,38 +14,4 @@ internal enum ComponentHooks
     TriggerEnter = 1 << 6,
     TriggerStay = 1 << 7,
     TriggerLeave = 1 << 8,
-}
-
-internal static class ComponentHookTable
-{
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
-
-    private static readonly (string Method, ComponentHooks Hook)[] Overridable =
-    [
-        (nameof(Component.OnFirstFrame), ComponentHooks.FirstFrame),
-        (nameof(Component.OnFrame), ComponentHooks.Frame),
-        (nameof(Component.OnAfterFrame), ComponentHooks.AfterFrame),
-        (nameof(Component.OnFixedStep), ComponentHooks.FixedStep),
-        (nameof(Component.OnContactBegin), ComponentHooks.ContactBegin),
-        (nameof(Component.OnContactStay), ComponentHooks.ContactStay),
-        (nameof(Component.OnTriggerEnter), ComponentHooks.TriggerEnter),
-        (nameof(Component.OnTriggerStay), ComponentHooks.TriggerStay),
-        (nameof(Component.OnTriggerLeave), ComponentHooks.TriggerLeave),
-    ];
-
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Inspect);
-
-    private static ComponentHooks Inspect(Type type)
-    {
-        var hooks = ComponentHooks.None;
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach ((string method, ComponentHooks hook) in Overridable)
-        {
-            MethodInfo? info = type.GetMethod(method, Flags);
-            if (info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component))
-                hooks |= hook;
-        }
-
-        return hooks;
-    }
 }

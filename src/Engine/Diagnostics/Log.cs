@@ -4,23 +4,6 @@ using System.Text;
 
 namespace Quorva.Engine.Diagnostics;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Receives log lines.</summary>
-public interface ILogSink
-{
-    /// <summary>Whether lines of this level are wanted; when false the line is never formatted.</summary>
-    bool Accepts(LogLevel level);
-
-    void Write(LogLevel level, string line);
-}
-
 /// <summary>
 /// The game's log: information, warning and error lines sent to every sink that wants them.
 /// Interpolated lines are only formatted when a sink accepts their level.

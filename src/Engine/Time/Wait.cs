@@ -28,11 +28,3 @@ public readonly struct Wait
     /// <summary>A bad length becomes the shortest wait: a NaN would otherwise never count down.</summary>
     internal static float AtLeastZero(float seconds) => seconds >= 0f ? seconds : 0f;
 }
-
-internal enum WaitKind
-{
-    NextFrame,
-    ScaledSeconds,
-    RealSeconds,
-    NextFixedStep,
-}

@@ -1,0 +1,10 @@
+namespace Quorva.Engine.Diagnostics;
+
+/// <summary>Receives log lines.</summary>
+public interface ILogSink
+{
+    /// <summary>Whether lines of this level are wanted; when false the line is never formatted.</summary>
+    bool Accepts(LogLevel level);
+
+    void Write(LogLevel level, string line);
+}
