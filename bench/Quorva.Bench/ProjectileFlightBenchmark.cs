@@ -20,8 +20,11 @@ public class ProjectileFlightBenchmark
     [GlobalSetup]
     public void Setup() => scene = new ProjectileFlightScene();
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(FixedStep))]
     public void Launch() => scene.Launch(Projectiles);
+
+    [IterationSetup(Target = nameof(FixedStepMissilesOffTheRoad))]
+    public void LaunchOffTheRoad() => scene.Launch(Projectiles, offTheRoad: true);
 
     [IterationCleanup]
     public void CheckStillFlying()
@@ -32,7 +35,13 @@ public class ProjectileFlightBenchmark
 
     /// <summary>One fixed step: every kart, every missile, the physics step and its callbacks.</summary>
     [Benchmark(OperationsPerInvoke = StepsPerIteration)]
-    public void FixedStep()
+    public void FixedStep() => RunSteps();
+
+    /// <summary>The same with the missiles flying just above the road: their own work without road contacts.</summary>
+    [Benchmark(OperationsPerInvoke = StepsPerIteration)]
+    public void FixedStepMissilesOffTheRoad() => RunSteps();
+
+    private void RunSteps()
     {
         for (int i = 0; i < StepsPerIteration; i++)
             scene.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Jitter;
@@ -64,8 +65,11 @@ public sealed class ProjectileFlightScene
         }
     }
 
-    /// <summary>Clears any missiles left, then launches <paramref name="count"/> behind the first karts and lets them take off.</summary>
-    public void Launch(int count)
+    /// <summary>
+    /// Clears any missiles left, then launches <paramref name="count"/> behind the first karts and lets them take
+    /// off. Held <paramref name="offTheRoad"/>, they fly as usual a little above it, touching nothing.
+    /// </summary>
+    public void Launch(int count, bool offTheRoad = false)
     {
         live.Clear();
         Host.Scene.FindComponents(live);
@@ -77,13 +81,35 @@ public sealed class ProjectileFlightScene
             if (launched == count)
                 break;
             homing.Activate(CastBehind(kart, launched++));
-            homing.spawnedItem!.GetComponent<SpawnedProjectileItem>()!.SetHomingTarget(kart);
+            SpawnedProjectileItem missile = homing.spawnedItem!.GetComponent<SpawnedProjectileItem>()!;
+            missile.SetHomingTarget(kart);
+            if (offTheRoad)
+                HoldOffTheRoad(missile);
         }
 
         Host.RunFrame(StepSeconds);
     }
 
     public void Step() => Host.RunFrame(StepSeconds);
+
+    /// <summary>The fixed-step hooks of the missiles in flight, to be called as the frame loop would, without the world step.</summary>
+    public Action[] ProjectileFixedSteps()
+    {
+        live.Clear();
+        Host.Scene.FindComponents(live);
+        MethodInfo hook = typeof(SpawnedProjectileItem).GetMethod("OnFixedStep", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var steps = new Action[live.Count];
+        for (int i = 0; i < steps.Length; i++)
+            steps[i] = hook.CreateDelegate<Action>(live[i]);
+        return steps;
+    }
+
+    private static void HoldOffTheRoad(SpawnedProjectileItem missile)
+    {
+        missile.rb!.UseGravity = false;
+        missile.gravityAdd = 0f;
+        missile.rb.Velocity = missile.rb.Velocity with { Y = 0f };
+    }
 
     private ItemCastProperties CastBehind(Kart kart, int index)
     {
