@@ -18,7 +18,7 @@ internal sealed class BillboardRenderer : IDisposable
     private const int DiscTextureSize = 64;
 
     /// <summary>Share of a disc's radius that is solid before it fades to the rim.</summary>
-    private const float DiscSolidShare = 0.35f;
+    private const float DiscSolidShare = 0.55f;
 
     /// <summary>A shadow fades out completely this high above the ground, metres.</summary>
     private const float ShadowFadeHeight = 6f;
@@ -29,8 +29,8 @@ internal sealed class BillboardRenderer : IDisposable
     /// <summary>Lift of a shadow off the ground, against flicker, metres.</summary>
     private const float ShadowLift = 0.03f;
 
-    /// <summary>Blob radius relative to what casts it; the blob fades towards its rim, so it must overhang.</summary>
-    private const float ShadowSpread = 2f;
+    /// <summary>Blob radius relative to the footprint of what casts it; the blob fades towards its rim, so it overhangs.</summary>
+    private const float ShadowSpread = 1.3f;
 
     /// <summary>Darkness of a shadow on the ground, 0–255.</summary>
     private const byte ShadowAlpha = 150;

@@ -97,11 +97,13 @@ internal sealed class SceneSnapshot
         if (shadowIndex < 0 || renderer.CastShadows == ShadowMode.Off)
             return;
 
-        // The blob under a body covers the widest renderer under it.
+        // The blob under a body covers the footprint of everything it carries, seen from above.
         Bounds bounds = mesh.Bounds;
         Vector3 scale = LossyScale(renderer.Transform);
-        float radius = MathF.Max(MathF.Abs(bounds.Extents.X * scale.X), MathF.Abs(bounds.Extents.Z * scale.Z))
-            + Vector3.Distance(renderer.Transform.Position, Shadows[shadowIndex].Body.Position) * 0.5f;
+        Vector3 offset = renderer.Transform.Position - Shadows[shadowIndex].Body.Position;
+        float farX = MathF.Abs(offset.X) + MathF.Abs(bounds.Extents.X * scale.X);
+        float farZ = MathF.Abs(offset.Z) + MathF.Abs(bounds.Extents.Z * scale.Z);
+        float radius = MathF.Sqrt(farX * farX + farZ * farZ);
         ShadowCaster caster = Shadows[shadowIndex];
         if (radius > caster.Radius)
             Shadows[shadowIndex] = caster with { Radius = radius };
