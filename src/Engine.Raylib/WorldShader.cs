@@ -53,21 +53,24 @@ internal sealed class WorldShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        uniform vec2 fogStartAndScale;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((1.0 / gl_FragCoord.w - fogStartAndScale.x) * fogStartAndScale.y, 0.0, 1.0);
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
+
+    /// <summary>Shortest fog span, metres, so a fog that starts where it ends does not divide by zero.</summary>
+    private const float MinFogSpan = 0.001f;
 
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int fogColorLocation;
-    private readonly int fogRangeLocation;
+    private readonly int fogStartAndScaleLocation;
     private readonly int viewPositionLocation;
     private readonly int unlitLocation;
     private bool? lastUnlit;
@@ -81,21 +84,26 @@ internal sealed class WorldShader : IDisposable
         lightColorLocation = RL.GetShaderLocation(Shader, "lightColor");
         ambientLocation = RL.GetShaderLocation(Shader, "ambientColor");
         fogColorLocation = RL.GetShaderLocation(Shader, "fogColor");
-        fogRangeLocation = RL.GetShaderLocation(Shader, "fogRange");
+        fogStartAndScaleLocation = RL.GetShaderLocation(Shader, "fogStartAndScale");
         viewPositionLocation = RL.GetShaderLocation(Shader, "viewPosition");
         unlitLocation = RL.GetShaderLocation(Shader, "unlit");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the light, ambient and fog for the frame; directions and positions in world space.</summary>
+    /// <summary>
+    /// Sets the light, ambient and fog for the frame; directions and positions in world space, the fog range
+    /// (start, end) in metres of depth.
+    /// </summary>
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
     {
+        // The shader multiplies by the inverse of the fog's depth span rather than dividing on every pixel.
+        var fogStartAndScale = new Vector2(fogRange.X, 1f / MathF.Max(fogRange.Y - fogRange.X, MinFogSpan));
         RL.SetShaderValue(Shader, lightDirectionLocation, lightDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogColorLocation, fogColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, fogStartAndScaleLocation, fogStartAndScale, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
     }
 
