@@ -63,7 +63,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         poses.GetDrawPose(camera.Transform, alpha, out Vector3 eye, out Quaternion view);
         RL.ClearBackground(camera.Background.ToRaylib());
         BeginCamera(camera, eye, view);
-        SetLighting(snapshot.Light, eye);
+        SetLighting(snapshot.Light, eye, Vector3.Transform(Vector3.UnitZ, view));
 
         int calls = 0;
         Rlgl.SetCullFace(CullFront);
@@ -118,7 +118,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private void SetLighting(DirectionalLight? light, Vector3 eye)
+    private void SetLighting(DirectionalLight? light, Vector3 eye, Vector3 forward)
     {
         Vector3 direction = light is null ? DefaultLightDirection : Vector3.Transform(Vector3.UnitZ, light.Transform.Rotation);
         Color sun = light is null ? Color.White : light.Color;
@@ -127,7 +127,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Color fog = light?.FogColor ?? Color.White;
         Vector2 fogRange = light is null ? new Vector2(float.MaxValue * 0.5f, float.MaxValue) : new Vector2(light.FogStart, light.FogEnd);
         shader.SetScene(direction, new Vector3(sun.R, sun.G, sun.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B),
-            new Vector3(fog.R, fog.G, fog.B), fogRange, eye);
+            new Vector3(fog.R, fog.G, fog.B), fogRange, eye, forward);
     }
 
     private int DrawTransparent(Vector3 eye, PoseInterpolator poses, float alpha)
