@@ -69,9 +69,9 @@ public class PlatformServicesTests
     [InlineData(new string[0], false)]
     public void The_network_is_reachable_when_a_non_loopback_interface_is_up(string[] interfaces, bool reachable)
     {
-        var fakes = Array.ConvertAll(interfaces, spec =>
+        var fakes = Array.ConvertAll(interfaces, description =>
         {
-            string[] parts = spec.Split(':');
+            string[] parts = description.Split(':');
             return (NetworkInterface)new FakeInterface(Enum.Parse<NetworkInterfaceType>(parts[0]), Enum.Parse<OperationalStatus>(parts[1]));
         });
 

@@ -44,6 +44,37 @@ public class FrontEndFlowScenesTests
     }
 
     [Fact]
+    public void Paint_chosen_on_the_selection_screen_shows_on_the_kart_in_the_race()
+    {
+        FrontEndHost.ResetProcessState();
+        Settings.Store = new InMemorySettingsStore();
+        var host = new GameHost(GameScenes.CreateLoader());
+        host.LoadScene(PlayerSelectionScene.SceneName);
+        host.RunFrame(1f / 60f);
+        PlayerSelecionController screen = host.Scene.FindComponent<PlayerSelecionController>()!;
+        Quorva.Engine.Rendering.Material paint = screen.players[0].bodyMaterial!;
+        try
+        {
+            screen.changeColor(3);
+            screen.SelectPlayer();
+            screen.SelectAnimal();
+            host.RunFor(0.1f);
+            host.Scene.FindComponent<LevelSelectionController>()!.SelectMode(LevelSelectionController.FreeMode);
+            host.RunFor(0.1f);
+
+            Assert.Equal("Gameplay", host.Scene.Name);
+            var renderers = new List<Quorva.Engine.Rendering.MeshRenderer>();
+            host.Scene.FindWithTag("Player")!.GetComponentsInChildren(renderers);
+            Assert.Contains(renderers, r => r.Material == paint);
+            Assert.Equal(new Quorva.Engine.Rendering.Color(0f, 1f, 0f, 1f), paint.Color);
+        }
+        finally
+        {
+            paint.Color = VehicleCatalog.All[0].Look.Body;
+        }
+    }
+
+    [Fact]
     public void The_menu_music_and_click_are_audible_without_clipping()
     {
         foreach (Quorva.Engine.Audio.AudioClip clip in new[] { FrontEndSounds.MenuMusic, FrontEndSounds.Click })

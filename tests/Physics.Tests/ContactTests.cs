@@ -175,8 +175,3 @@ public class ContactTests
         Assert.Equal(2, log.Count("begin", "floor"));
     }
 }
-
-internal static class SceneObjectTestExtensions
-{
-    public static bool IsTornDown(this SceneObject obj) => obj.IsDestroyed && obj.Scene.FindByName(obj.Name) is null;
-}

@@ -97,6 +97,6 @@ public class TriggerTests
         Assert.Equal(1, runnerLog.Count("enter", "gate"));
         Assert.Equal(1, runnerLog.Count("inside", "gate"));
         Assert.Equal(1, runnerLog.Count("leave", "gate"));
-        Assert.True(runnerLog.Of("leave", "gate").Single().Step == runnerLog.Of("enter", "gate").Single().Step);
+        Assert.Equal(runnerLog.Of("enter", "gate").Single().Step, runnerLog.Of("leave", "gate").Single().Step);
     }
 }

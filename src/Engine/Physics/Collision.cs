@@ -21,7 +21,7 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
-    /// <summary>Velocity of this body relative to the other, m/s.</summary>
+    /// <summary>Velocity of this body relative to the other as they went into the step (before the contact pushed), m/s.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 
     public int ContactCount { get; private set; }

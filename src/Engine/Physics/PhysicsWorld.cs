@@ -80,15 +80,22 @@ public abstract class PhysicsWorld
     public abstract void Step(float dt);
 
     /// <summary>
-    /// Casts a ray and writes up to <c>hits.Length</c> hits (nearest first) against colliders on
-    /// <paramref name="mask"/>, ignoring triggers. Returns the number written. Allocates nothing.
+    /// Casts a ray <paramref name="maxDistance"/> metres long and writes up to <c>hits.Length</c> hits
+    /// (nearest first, one per collider) against colliders on <paramref name="mask"/>, ignoring triggers.
+    /// Returns the number written. A ray that starts inside a collider reports it at distance 0, with the
+    /// normal facing back along the ray, and goes on. Mesh and terrain triangles are hit from their front
+    /// side only. Allocates nothing.
     /// </summary>
     public abstract int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask);
 
     /// <summary>Nearest hit on the segment from <paramref name="from"/> to <paramref name="to"/>, ignoring triggers.</summary>
     public abstract bool LineCast(Vector3 from, Vector3 to, out RayHit hit, LayerMask mask);
 
-    /// <summary>Stops (or restores) contacts and pushes between two colliders, from the next step on.</summary>
+    /// <summary>
+    /// Stops (or restores) contacts and pushes between two colliders. Ignoring takes effect at once: their
+    /// live contact is dropped and no further contact or trigger calls come for the pair. Restored pairs
+    /// collide again from the next step, with a fresh first contact.
+    /// </summary>
     public abstract void IgnoreCollision(Collider a, Collider b, bool ignore = true);
 
     /// <summary>Reports a contact that began in this step to the components on <paramref name="target"/>.</summary>

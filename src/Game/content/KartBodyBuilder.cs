@@ -13,7 +13,7 @@ internal sealed class KartBodyBuilder(Scene scene, Transform holder, KartLook lo
     private static readonly Color Seat = Color.FromBytes(25, 25, 28);
     private static readonly Color Visor = Color.FromBytes(20, 30, 45);
 
-    private readonly Material body = new($"{look.Name} paint", look.Body);
+    private readonly Material body = KartPaints.BodyOf(look);
     private readonly Material accent = new($"{look.Name} trim", look.Accent);
     private readonly Material suit = new($"{look.Name} driver", look.Driver);
     private readonly Material metal = new("metal", Metal);

@@ -37,7 +37,7 @@ public static class ShowroomKart
         SceneObject body = scene.CreateObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, RideHeight, 0f);
         new KartBodyBuilder(scene, body.Transform, look).Build();
-        Material paint = FindPaint(body.Transform, look) ?? new Material(look.Name + " paint", look.Body);
+        Material paint = KartPaints.BodyOf(look);
         BuildWheels(scene, body.Transform, look);
         if (withRiders)
             SeatRiders(scene, body.Transform);
@@ -60,18 +60,6 @@ public static class ShowroomKart
             RiderBuilder.Build(scene, rider.Look, seat.Transform);
         seat.AddComponent<AnimalControl>();
         return seat;
-    }
-
-    private static Material? FindPaint(Transform body, KartLook look)
-    {
-        string name = look.Name + " paint";
-        for (int i = 0; i < body.ChildCount; i++)
-        {
-            if (body.GetChild(i).SceneObject.GetComponent<MeshRenderer>()?.Material is { } material && material.Name == name)
-                return material;
-        }
-
-        return null;
     }
 
     private static void HideDriver(Transform body)

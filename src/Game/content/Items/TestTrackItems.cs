@@ -37,7 +37,7 @@ public static class TestTrackItems
 
     private const float ItemBoxRow = 45f;
     private static readonly (float Lateral, string ItemName)[] ItemBoxes =
-        [(-0.45f, ""), (-0.15f, ItemKinds.HomingMissile), (0.15f, ""), (0.45f, ItemKinds.Boost)];
+        [(-0.5f, ""), (-0.25f, ItemKinds.HomingMissile), (0f, ""), (0.25f, ItemKinds.Boost), (0.5f, "")];
     private const int ItemBoxAmmo = 1;
 
     public static void AddTo(Scene scene, TestTrackRun run, bool autopilot)

@@ -15,7 +15,8 @@ public static class TrackHazards
     // Painted zones sit just above the road surface so they draw over it.
     private const float PaintLift = 0.03f;
 
-    private const float ItemBoxSize = 1.2f;
+    // The pick-up volume is larger than the drawn 1 m box, so a kart brushing a box still takes it.
+    private const float ItemBoxReach = 1.6f;
     private const float ItemBoxHover = 1f;
 
     private static readonly Color PadColor = Color.FromBytes(255, 170, 0);
@@ -63,8 +64,8 @@ public static class TrackHazards
     {
         SceneObject box = scene.CreateObject(name);
         box.Transform.Position = groundPosition + Vector3.UnitY * ItemBoxHover;
-        box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 4f, 0f, MathF.PI / 4f);
-        box.AddComponent(new BoxCollider { Size = new Vector3(ItemBoxSize), IsTrigger = true });
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        box.AddComponent(new BoxCollider { Size = new Vector3(ItemBoxReach), IsTrigger = true });
         box.AddComponent(new MeshFilter { Mesh = KartShapes.Box });
         box.AddComponent(new MeshRenderer { Material = new Material("item box", BoxColor) { Transparent = true } });
         ItemGiver giver = box.AddComponent<ItemGiver>();
