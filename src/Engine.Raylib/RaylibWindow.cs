@@ -178,6 +178,7 @@ public sealed class RaylibWindow : IWindowBackend
     private void DrawFrame(GameHost host)
     {
         meshes!.BeginFrame();
+        textures!.BeginFrame();
         snapshot.Gather(host.Scene);
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         counters.FixedSteps = host.LastFrame.FixedSteps;
