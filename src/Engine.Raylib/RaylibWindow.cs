@@ -123,6 +123,7 @@ public sealed class RaylibWindow : IWindowBackend
             if (Capture(path))
                 Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
         }
+
         RL.EndDrawing();
         audio.Update(snapshot.Audio, snapshot.Camera?.Transform.Position ?? Vector3.Zero);
     }
