@@ -2,6 +2,7 @@ using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Time;
+using Quorva.Engine.UI;
 
 namespace Engine.Tests;
 
@@ -69,6 +70,35 @@ public class HookFaultTests
         }));
 
         Assert.Throws<InvalidOperationException>(() => host.RunFrame(0f));
+    }
+
+    [Fact]
+    public void A_contained_fault_in_a_click_handler_is_logged_once_and_the_other_handlers_still_run()
+    {
+        using var log = new LogCapture();
+        UIButton? button = null;
+        TestHost.Start(scene => button = scene.CreateObject("Play").AddComponent<UIButton>(), Contained);
+        button!.Clicked.AddListener(() => throw new InvalidOperationException("boom"));
+        button.Clicked.AddListener(() => journal.Add("clicked"));
+
+        button.Click();
+        button.Click();
+
+        Assert.Equal(["clicked", "clicked"], journal);
+        Assert.False(button.IsPressed);
+        (LogLevel level, string line) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.StartsWith("Clicked handler of UIButton on 'Play' failed", line);
+    }
+
+    [Fact]
+    public void Without_containment_a_fault_in_a_click_handler_reaches_the_caller()
+    {
+        UIButton? button = null;
+        TestHost.Start(scene => button = scene.CreateObject("Play").AddComponent<UIButton>());
+        button!.Clicked.AddListener(() => throw new InvalidOperationException("boom"));
+
+        Assert.Throws<InvalidOperationException>(button.Click);
     }
 
     private IEnumerator<Wait> FailsAfterOneFrame()

@@ -94,6 +94,33 @@ public class LifecycleTests
         Assert.Contains("child.teardown", journal);
     }
 
+    [Theory]
+    [InlineData("first", new[] { "D.create", "D.enable", "D.first", "D.disable", "D.teardown" })]
+    [InlineData("fixed", new[] { "D.create", "D.enable", "D.first", "D.fixed", "D.disable", "D.teardown" })]
+    [InlineData("frame", new[] { "D.create", "D.enable", "D.first", "D.fixed", "D.frame", "D.disable", "D.teardown" })]
+    public void A_component_that_destroys_itself_gets_no_hooks_but_its_teardown_while_its_object_lives_on(string destroyIn, string[] expected)
+    {
+        Probe? neighbour = null;
+        GameHost host = TestHost.Start(scene =>
+        {
+            Probe doomed = Probe.On(scene, "D", journal, react: (p, hook) =>
+            {
+                if (hook == destroyIn)
+                    p.DestroySelf();
+            });
+            neighbour = doomed.SceneObject.AddComponent<Probe>();
+            neighbour.Label = "N";
+            neighbour.Journal = journal;
+        });
+
+        host.RunFrame(0.02f);
+        host.RunFrame(0.02f);
+
+        Assert.Equal(expected, journal.FindAll(e => e.StartsWith("D.")));
+        Assert.Equal(2, journal.FindAll(e => e == "N.after").Count);
+        Assert.Same(neighbour, neighbour!.SceneObject.GetComponent<Probe>());
+    }
+
     [Fact]
     public void Components_under_an_inactive_parent_wake_only_with_it()
     {

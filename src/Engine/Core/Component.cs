@@ -32,6 +32,9 @@ public abstract class Component
 
     internal bool TornDown { get; set; }
 
+    /// <summary>Destroyed with <see cref="DestroySelf"/>; torn down at the end of the frame or step, silent until then.</summary>
+    internal bool DestroyPending { get; set; }
+
     /// <summary>Added inside a build batch; wakes when the batch ends.</summary>
     internal bool AwaitingBatch { get; set; }
 
@@ -48,8 +51,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>Enabled, and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !TornDown && SceneObject.ActiveInHierarchy;
+    /// <summary>Enabled, not being destroyed, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !TornDown && !DestroyPending && SceneObject.ActiveInHierarchy;
 
     protected internal virtual void OnCreate() { }
 
@@ -95,7 +98,7 @@ public abstract class Component
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelDelayedCalls() => Scene.Sequences.CancelDelayedCalls(this);
 
-    /// <summary>Destroys this component at the end of the current frame or step.</summary>
+    /// <summary>Destroys this component at the end of the current frame or step; it gets no further hooks but its teardown.</summary>
     public void DestroySelf() => Scene.Lifecycle.Destroy(this);
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";

@@ -14,9 +14,10 @@ internal static class HookFaults
     /// <summary>Contain faults instead of letting them end the frame.</summary>
     public static bool Contain { get; set; }
 
-    public static void Report(Exception fault, object? source, string hook)
+    /// <summary>Logs the fault unless one like it was logged; <paramref name="origin"/> names the failing code when it is not the source's own (an event listener).</summary>
+    public static void Report(Exception fault, object? source, string hook, Type? origin = null)
     {
-        if (Reported.Add((source?.GetType() ?? typeof(object), hook, fault.GetType())))
+        if (Reported.Add((origin ?? source?.GetType() ?? typeof(object), hook, fault.GetType())))
             Log.Error($"{hook} of {source} failed and was skipped: {fault}");
     }
 

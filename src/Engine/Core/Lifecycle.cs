@@ -113,8 +113,10 @@ internal sealed class Lifecycle
 
     public void Destroy(Component component)
     {
-        if (!component.TornDown && !componentDestroyQueue.Contains(component))
-            componentDestroyQueue.Add(component);
+        if (component.TornDown || component.DestroyPending)
+            return;
+        component.DestroyPending = true;
+        componentDestroyQueue.Add(component);
     }
 
     /// <summary>Carries out the destroys requested since the last flush.</summary>
@@ -148,7 +150,7 @@ internal sealed class Lifecycle
 
     private void Activate(Component c)
     {
-        if (c.TornDown || c.SceneObject.IsDestroyed)
+        if (c.TornDown || c.DestroyPending || c.SceneObject.IsDestroyed)
             return;
         if (!c.Created)
         {

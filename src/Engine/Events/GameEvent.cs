@@ -1,3 +1,5 @@
+using Quorva.Engine.Core;
+
 namespace Quorva.Engine.Events;
 
 /// <summary>
@@ -21,6 +23,25 @@ public class GameEvent
     {
         foreach (Action listener in listeners.Snapshot)
             listener();
+    }
+
+    /// <summary>
+    /// Calls every listener like <see cref="Invoke"/>; when the host contains faults, a listener that throws is
+    /// reported as a failed <paramref name="hook"/> of <paramref name="source"/> and the others still run.
+    /// </summary>
+    internal void InvokeContained(object source, string hook)
+    {
+        foreach (Action listener in listeners.Snapshot)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception fault) when (HookFaults.Contain)
+            {
+                HookFaults.Report(fault, source, hook, listener.Method.DeclaringType);
+            }
+        }
     }
 }
 

@@ -198,7 +198,7 @@ public sealed class GameHost
                 // Disabling takes a component off every list, so a listed one is enabled and active:
                 // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
                 Component? c = list[i];
-                if (c is null || !c.Started || c.SceneObject.IsDestroyed)
+                if (c is null || !c.Started || c.DestroyPending || c.SceneObject.IsDestroyed)
                     continue;
                 switch (kind)
                 {

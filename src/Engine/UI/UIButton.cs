@@ -9,6 +9,11 @@ namespace Quorva.Engine.UI;
 /// </summary>
 public sealed class UIButton : UIElement
 {
+    // Names a failing listener gets in the fault log.
+    private const string PressedHandler = "Pressed handler";
+    private const string ReleasedHandler = "Released handler";
+    private const string ClickedHandler = "Clicked handler";
+
     public string Label { get; set; } = "";
 
     public float FontSize { get; set; } = 28f;
@@ -44,7 +49,7 @@ public sealed class UIButton : UIElement
         if (!Interactable || !Visible || IsPressed)
             return;
         IsPressed = true;
-        Pressed.Invoke();
+        Pressed.InvokeContained(this, PressedHandler);
     }
 
     public void Release(bool over)
@@ -52,9 +57,9 @@ public sealed class UIButton : UIElement
         if (!IsPressed)
             return;
         IsPressed = false;
-        Released.Invoke();
+        Released.InvokeContained(this, ReleasedHandler);
         if (over && Interactable && Visible)
-            Clicked.Invoke();
+            Clicked.InvokeContained(this, ClickedHandler);
     }
 
     /// <summary>Press and release over the button, as a tap does.</summary>
