@@ -14,14 +14,14 @@ namespace Quorva.Bench;
 
 /// <summary>
 /// Frame times of the game's window drawing <see cref="WindowBenchScene"/>, against a bare raylib loop that
-/// draws the same meshes in the same window, uncapped. Blocks of the two alternate so drift on the machine
+/// draws the same meshes in the same window, uncapped. Short blocks of the two alternate so load on the machine
 /// hits both alike. Needs a display: run it under <c>xvfb-run</c> on a headless machine.
 /// </summary>
 public static class WindowFrameBenchmark
 {
     private const int WarmUpFrames = 120;
-    private const int FramesPerBlock = 150;
-    private const int Blocks = 4;
+    private const int FramesPerBlock = 20;
+    private const int Blocks = 30;
 
     public static int Run()
     {

@@ -12,8 +12,8 @@ namespace Quorva.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
-    /// <summary>Samples per stream buffer: about 23 ms, enough to ride out a slow frame at 60 fps.</summary>
-    private const int BufferFrames = 1024;
+    /// <summary>Samples per stream buffer: about 46 ms, so frames as slow as 20 fps still keep the sound fed.</summary>
+    private const int BufferFrames = 2048;
 
     /// <summary>Raylib keeps two buffers per stream, so at most two want refilling at once.</summary>
     private const int MaxRefillsPerFrame = 2;

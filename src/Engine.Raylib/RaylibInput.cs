@@ -102,7 +102,7 @@ internal sealed class RaylibInput
     private void LoseFocus(InputState input)
     {
         input.ReleaseAll();
-        input.UpdateKeyboardAxes();
+        GamepadMapping.ApplyAxes(default, 0f, 0f, input);
         if (mouse.TryCancel(out Touch touch))
             input.AddTouch(touch);
     }

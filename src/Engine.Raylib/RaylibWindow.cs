@@ -123,6 +123,7 @@ public sealed class RaylibWindow : IWindowBackend
             if (Capture(path))
                 Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
         }
+
         RL.EndDrawing();
         audio.Update(snapshot.Audio, snapshot.Camera?.Transform.Position ?? Vector3.Zero);
     }
@@ -178,6 +179,7 @@ public sealed class RaylibWindow : IWindowBackend
     private void DrawFrame(GameHost host)
     {
         meshes!.BeginFrame();
+        textures!.BeginFrame();
         snapshot.Gather(host.Scene);
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         counters.FixedSteps = host.LastFrame.FixedSteps;

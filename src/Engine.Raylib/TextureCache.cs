@@ -5,10 +5,38 @@ using Color = Quorva.Engine.Rendering.Color;
 
 namespace Quorva.Engine.Raylib;
 
-/// <summary>Engine textures uploaded to the GPU, keyed by texture and refreshed when <see cref="Texture.Version"/> changes.</summary>
+/// <summary>
+/// Engine textures uploaded to the GPU, keyed by texture and refreshed when <see cref="Texture.Version"/>
+/// changes. Textures not drawn for a while (those of a scene left behind) are freed.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    /// <summary>Frames a texture may go unused before its GPU copy is freed.</summary>
+    private const int UnusedFramesBeforeFree = 300;
+
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> unused = [];
+    private int frame;
+
+    /// <summary>Starts a frame; every few seconds frees textures that were not drawn.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % UnusedFramesBeforeFree != 0)
+            return;
+        unused.Clear();
+        foreach (KeyValuePair<Texture, Entry> pair in entries)
+        {
+            if (frame - pair.Value.LastUsedFrame >= UnusedFramesBeforeFree)
+                unused.Add(pair.Key);
+        }
+
+        for (int i = 0; i < unused.Count; i++)
+        {
+            RL.UnloadTexture(entries[unused[i]].Gpu);
+            entries.Remove(unused[i]);
+        }
+    }
 
     public Texture2D Get(Texture texture)
     {
@@ -25,6 +53,7 @@ internal sealed unsafe class TextureCache : IDisposable
             RL.MemFree(pixels);
         }
 
+        entry.LastUsedFrame = frame;
         return entry.Gpu;
     }
 
@@ -74,5 +103,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
+        public int LastUsedFrame;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorva.Engine.Core;
 using Quorva.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using Camera = Quorva.Engine.Rendering.Camera;
@@ -27,14 +28,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>rlgl's face-cull modes.</summary>
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Limits that keep a badly set camera drawable: clip distances in metres, field of view in degrees.</summary>
+    private const float MinNearClip = 0.01f, MinClipDepth = 0.1f, MinFieldOfView = 1f, MaxFieldOfView = 179f;
+
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly WorldShader shader = new();
     private readonly BillboardRenderer billboards = new();
     private readonly List<MeshDraw> transparent = [];
+    private readonly Texture2D whiteTexture;
     private float[] distances = new float[64];
     private ViewFrustum frustum;
-    private readonly Texture2D whiteTexture;
     private GpuMaterial material;
 
     public WorldRenderer(MeshCache meshes, TextureCache textures)
@@ -47,7 +51,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the scene; returns the draw calls issued.</summary>
-    public int Draw(SceneSnapshot snapshot, Core.Scene scene, PoseInterpolator poses, float alpha)
+    public int Draw(SceneSnapshot snapshot, Scene scene, PoseInterpolator poses, float alpha)
     {
         Camera? camera = snapshot.Camera;
         if (camera is null)
@@ -59,9 +63,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         poses.GetDrawPose(camera.Transform, alpha, out Vector3 eye, out Quaternion view);
         RL.ClearBackground(camera.Background.ToRaylib());
         BeginCamera(camera, eye, view);
-        float aspect = RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight());
-        frustum.Set(eye, view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        SetLighting(snapshot.Light, eye);
+        SetLighting(snapshot.Light, eye, Vector3.Transform(Vector3.UnitZ, view));
 
         int calls = 0;
         Rlgl.SetCullFace(CullFront);
@@ -94,25 +96,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.MemFree(material.Maps);
     }
 
-    private static void BeginCamera(Camera camera, Vector3 eye, Quaternion view)
+    private void BeginCamera(Camera camera, Vector3 eye, Quaternion view)
     {
-        float near = MathF.Max(0.01f, camera.NearClip);
-        Rlgl.SetClipPlanes(near, MathF.Max(near + 0.1f, camera.FarClip));
+        float near = MathF.Max(MinNearClip, camera.NearClip);
+        float far = MathF.Max(near + MinClipDepth, camera.FarClip);
+        float fieldOfView = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView);
+        Rlgl.SetClipPlanes(near, far);
         var camera3D = new Camera3D
         {
             Position = eye,
             Target = eye + Vector3.Transform(Vector3.UnitZ, view),
             Up = Vector3.Transform(Vector3.UnitY, view),
-            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            FovY = fieldOfView,
             Projection = CameraProjection.Perspective,
         };
         RL.BeginMode3D(camera3D);
+        float aspect = RL.GetRenderWidth() / (float)Math.Max(1, RL.GetRenderHeight());
+        frustum.Set(eye, view, fieldOfView, aspect, near, far);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private void SetLighting(DirectionalLight? light, Vector3 eye)
+    private void SetLighting(DirectionalLight? light, Vector3 eye, Vector3 forward)
     {
         Vector3 direction = light is null ? DefaultLightDirection : Vector3.Transform(Vector3.UnitZ, light.Transform.Rotation);
         Color sun = light is null ? Color.White : light.Color;
@@ -121,7 +127,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Color fog = light?.FogColor ?? Color.White;
         Vector2 fogRange = light is null ? new Vector2(float.MaxValue * 0.5f, float.MaxValue) : new Vector2(light.FogStart, light.FogEnd);
         shader.SetScene(direction, new Vector3(sun.R, sun.G, sun.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B),
-            new Vector3(fog.R, fog.G, fog.B), fogRange, eye);
+            new Vector3(fog.R, fog.G, fog.B), fogRange, eye, forward);
     }
 
     private int DrawTransparent(Vector3 eye, PoseInterpolator poses, float alpha)

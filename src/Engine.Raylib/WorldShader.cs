@@ -7,13 +7,14 @@ namespace Quorva.Engine.Raylib;
 
 /// <summary>
 /// The lit shader every mesh is drawn with: texture × material colour × vertex colour (alpha kept), one
-/// directional light plus ambient (both sides of a face lit alike), and linear fog by depth. Written for GLSL 3.30 so Mesa's software GL runs it.
+/// directional light plus ambient (both sides of a face lit alike), and linear fog by depth along the view. Written for GLSL 3.30 so Mesa's software GL runs it.
 /// </summary>
 internal sealed class WorldShader : IDisposable
 {
-    // Sunlight is worked out per vertex (faces are flat or gently curved, so it looks the same and costs far
-    // less on software GL). Fog goes by depth in view, per pixel, since it varies across a big floor quad;
-    // 1 / gl_FragCoord.w is that depth, which saves passing positions to the pixels.
+    // Sunlight is worked out per vertex and folded into the vertex colour (faces are flat or gently curved,
+    // so it looks the same and costs far less on software GL). The fog factor before clamping is a linear
+    // function of position, so it too can be worked out per vertex and interpolated exactly; only the clamp
+    // and the blend are left to each pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -27,20 +28,23 @@ internal sealed class WorldShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec2 fogStartAndScale;
         uniform float unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
             vec3 worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            vec3 toVertex = worldPosition - viewPosition;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            if (dot(n, viewPosition - worldPosition) < 0.0)
+            if (dot(n, toVertex) > 0.0)
                 n = -n;
             vec3 lit = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
-            fragLight = unlit > 0.5 ? vec3(1.0) : lit;
+            fragColor = vertexColor * vec4(unlit > 0.5 ? vec3(1.0) : lit, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragFog = (dot(toVertex, viewForward) - fogStartAndScale.x) * fogStartAndScale.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -49,26 +53,28 @@ internal sealed class WorldShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
+
+    /// <summary>Shortest fog span, metres, so a fog that starts where it ends does not divide by zero.</summary>
+    private const float MinFogSpan = 0.001f;
 
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int fogColorLocation;
-    private readonly int fogRangeLocation;
+    private readonly int fogStartAndScaleLocation;
     private readonly int viewPositionLocation;
+    private readonly int viewForwardLocation;
     private readonly int unlitLocation;
     private bool? lastUnlit;
 
@@ -81,22 +87,29 @@ internal sealed class WorldShader : IDisposable
         lightColorLocation = RL.GetShaderLocation(Shader, "lightColor");
         ambientLocation = RL.GetShaderLocation(Shader, "ambientColor");
         fogColorLocation = RL.GetShaderLocation(Shader, "fogColor");
-        fogRangeLocation = RL.GetShaderLocation(Shader, "fogRange");
+        fogStartAndScaleLocation = RL.GetShaderLocation(Shader, "fogStartAndScale");
         viewPositionLocation = RL.GetShaderLocation(Shader, "viewPosition");
+        viewForwardLocation = RL.GetShaderLocation(Shader, "viewForward");
         unlitLocation = RL.GetShaderLocation(Shader, "unlit");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the light, ambient and fog for the frame; directions and positions in world space.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
+    /// <summary>
+    /// Sets the light, ambient and fog for the frame: directions and positions in world space, the fog range
+    /// (start, end) in metres of depth along the view.
+    /// </summary>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition, Vector3 viewForward)
     {
+        // The shader multiplies by the inverse of the fog's depth span rather than dividing on every pixel.
+        var fogStartAndScale = new Vector2(fogRange.X, 1f / MathF.Max(fogRange.Y - fogRange.X, MinFogSpan));
         RL.SetShaderValue(Shader, lightDirectionLocation, lightDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogColorLocation, fogColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, fogStartAndScaleLocation, fogStartAndScale, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, viewForwardLocation, viewForward, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Switches lighting off for the next meshes (effects, tire marks); a no-op when it is already so.</summary>
