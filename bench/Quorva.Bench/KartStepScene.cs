@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Reflection;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -33,7 +31,7 @@ public sealed class KartStepScene
 
     public KartStepScene()
     {
-        Host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        Host = Stage.EmptyOnJitter();
         BuildTrack(Host.Scene);
         Kart = KartFactory.Build(Host.Scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, 1f, 0f), Quaternion.Identity);
         Host.RunFor(1f, GameTimeStep);
@@ -44,9 +42,7 @@ public sealed class KartStepScene
         world = Host.Scene.Physics;
         hits = new RayHit[Kart.maxWheelCastHits];
         rays = RecordRays(Kart);
-        // The step is the kart's own fixed-step hook, called as the frame loop would, without the world step.
-        MethodInfo hook = typeof(Kart).GetMethod("OnFixedStep", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        fixedStep = hook.CreateDelegate<Action>(Kart);
+        fixedStep = FixedStepHook.Of(Kart);
     }
 
     /// <summary>Length of one frame and of one fixed step, seconds.</summary>

@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Reflection;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Mathematics;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -40,10 +38,7 @@ public sealed class ProjectileFlightScene
     public ProjectileFlightScene()
     {
         TestTrackRun? built = null;
-        var loader = new SceneLoader();
-        loader.Register(TestTrackScene.SceneName, scene => built = TestTrackScene.Build(scene, new TestTrackSetup(Karts, Autopilot: true)));
-        Host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        Host.LoadScene(TestTrackScene.SceneName);
+        Host = Stage.StartOnJitter(TestTrackScene.SceneName, scene => built = TestTrackScene.Build(scene, new TestTrackSetup(Karts, Autopilot: true)));
         run = built!;
         run.Player.GetComponent<AutoItemUse>()!.Enabled = false;
         homing = (ProjectileItem)Host.Scene.FindComponent<ItemManager>()!.GetItem(ItemKinds.HomingMissile)!;
@@ -97,10 +92,9 @@ public sealed class ProjectileFlightScene
     {
         live.Clear();
         Host.Scene.FindComponents(live);
-        MethodInfo hook = typeof(SpawnedProjectileItem).GetMethod("OnFixedStep", BindingFlags.Instance | BindingFlags.NonPublic)!;
         var steps = new Action[live.Count];
         for (int i = 0; i < steps.Length; i++)
-            steps[i] = hook.CreateDelegate<Action>(live[i]);
+            steps[i] = FixedStepHook.Of(live[i]);
         return steps;
     }
 

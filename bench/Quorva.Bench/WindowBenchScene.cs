@@ -1,12 +1,11 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
-using Quorva.Engine.Scenes;
 using Quorva.Engine.UI;
+using Quorva.TestSupport;
 
 namespace Quorva.Bench;
 
@@ -30,14 +29,7 @@ public static class WindowBenchScene
     public static readonly Vector3 CameraTarget = new(0f, 0f, 14f);
     public static readonly Color Sky = new(0.4f, 0.62f, 0.92f);
 
-    public static GameHost Start()
-    {
-        var loader = new SceneLoader();
-        loader.Register("WindowBench", Build);
-        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        host.LoadScene("WindowBench");
-        return host;
-    }
+    public static GameHost Start() => Stage.StartOnJitter("WindowBench", Build);
 
     private static void Build(Scene scene)
     {

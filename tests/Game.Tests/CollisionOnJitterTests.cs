@@ -1,9 +1,8 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -18,20 +17,15 @@ public class CollisionOnJitterTests
 
     private GameHost Start(Action<Scene> extra)
     {
-        var loader = new SceneLoader();
-        loader.Register("Yard", scene =>
+        GameHost host = Stage.StartOnJitter("Yard", scene =>
         {
             using (scene.Batch())
             {
-                SceneObject ground = scene.CreateObject("ground");
-                ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-                ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+                GroundSlab.Add(scene, 200f, "ground");
                 kart = KartFactory.Build(scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, RideHeight, 0f), Quaternion.Identity);
                 extra(scene);
             }
         });
-        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        host.LoadScene("Yard");
         host.RunFor(0.5f);
         return host;
     }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Input;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 
 namespace Game.Tests;
 
@@ -15,7 +14,7 @@ public class InputManagerPlayerControllerTests
     [InlineData(-1f, 1f, -1f, 1f)]
     public void The_movement_axes_spin_the_body_about_world_x_and_z(float horizontal, float vertical, float spinX, float spinZ)
     {
-        var host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        GameHost host = Stage.EmptyOnJitter();
         var ball = host.Scene.CreateObject("Ball");
         ball.AddComponent(new SphereCollider());
         RigidBody body = ball.AddComponent(new RigidBody { UseGravity = false });

@@ -1,6 +1,4 @@
 using Quorva.Engine;
-using Quorva.Engine.Jitter;
-using Quorva.Engine.Scenes;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -9,20 +7,10 @@ namespace Game.Tests;
 /// <summary>The test circuit's walls and items on real physics.</summary>
 public class ItemTrackTests
 {
-    private static (GameHost Host, TestTrackRun Run) Start(TestTrackSetup setup)
-    {
-        TestTrackRun? run = null;
-        var loader = new SceneLoader();
-        loader.Register(TestTrackScene.SceneName, scene => run = TestTrackScene.Build(scene, setup));
-        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        host.LoadScene(TestTrackScene.SceneName);
-        return (host, run!);
-    }
-
     [Fact]
     public void Every_kart_carries_a_caster_and_the_manager_holds_the_three_kinds()
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(4));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(4));
 
         Assert.All(run.AllKarts, k => Assert.NotNull(k.GetComponent<ItemCaster>()));
         ItemManager manager = host.Scene.FindComponent<ItemManager>()!;
@@ -35,7 +23,7 @@ public class ItemTrackTests
     [Fact]
     public void On_the_autopilot_the_player_takes_an_item_box_on_the_first_straight_and_fires_it()
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(1, Autopilot: true));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(1, Autopilot: true));
         var boxes = new List<ItemGiver>();
         host.Scene.FindComponents(boxes);
 

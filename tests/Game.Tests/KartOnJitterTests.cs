@@ -1,9 +1,8 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -13,10 +12,8 @@ public class KartOnJitterTests
 {
     private static (GameHost Host, Kart Kart) OnFlatGround()
     {
-        var host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        SceneObject ground = host.Scene.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
+        GameHost host = Stage.EmptyOnJitter();
+        GroundSlab.Add(host.Scene, 400f);
         Kart kart = KartFactory.Build(host.Scene, KartLooks.All[0], "Kart", "Player", new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         GameRandom.Seed(3);
         return (host, kart);
@@ -61,13 +58,11 @@ public class KartOnJitterTests
     [InlineData(false, 0)]
     public void Only_a_hop_off_a_ledge_earns_a_landing_boost(bool hop, int landingBoosts)
     {
-        var host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
+        GameHost host = Stage.EmptyOnJitter();
         SceneObject ledge = host.Scene.CreateObject("Ledge");
         ledge.Transform.Position = new Vector3(0f, 2.5f, 0f);
         ledge.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 40f) });
-        SceneObject ground = host.Scene.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
+        GroundSlab.Add(host.Scene, 400f);
         Kart kart = KartFactory.Build(host.Scene, KartLooks.All[1], "Kart", "Player", new Vector3(0f, 3.6f, 0f), Quaternion.Identity);
         int boosts = 0;
         kart.boostStartEvent.AddListener(() => boosts++);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
-using Quorva.Engine.Jitter;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -21,10 +19,7 @@ public class ProjectileEndToEndTests
     [Fact]
     public void A_homing_missile_cast_at_a_kart_20_m_ahead_spins_it_out_and_leaves_a_passing_explosion()
     {
-        var loader = new SceneLoader();
-        loader.Register("Range", Build);
-        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        host.LoadScene("Range");
+        GameHost host = Stage.StartOnJitter("Range", Build);
         GameRandom.Seed(11);
         host.RunFor(0.5f);
 
@@ -56,9 +51,7 @@ public class ProjectileEndToEndTests
     {
         using (scene.Batch())
         {
-            SceneObject ground = scene.CreateObject("ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+            GroundSlab.Add(scene, 200f, "ground");
 
             caster = KartFactory.Build(scene, KartLooks.All[0], "Caster", "Player", new Vector3(0f, RideHeight, 0f), Quaternion.Identity);
             caster.SceneObject.AddComponent<ItemCaster>();

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -12,26 +10,10 @@ namespace Game.Tests;
 
 public class TestTrackTests
 {
-    private static (GameHost Host, TestTrackRun Run) Start(TestTrackSetup setup)
-    {
-        // The player's controls are process-wide and other tests leave them set.
-        InputManager.accelInput = 0f;
-        InputManager.brakeInput = 0f;
-        InputManager.steerInput = 0f;
-        InputManager.driftButton = false;
-        InputManager.boostButton = false;
-        TestTrackRun? run = null;
-        var loader = new SceneLoader();
-        loader.Register(TestTrackScene.SceneName, scene => run = TestTrackScene.Build(scene, setup));
-        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        host.LoadScene(TestTrackScene.SceneName);
-        return (host, run!);
-    }
-
     [Fact]
     public void The_circuit_is_a_closed_lap_of_about_800_metres_with_a_closed_waypoint_chain()
     {
-        (_, TestTrackRun run) = Start(new TestTrackSetup());
+        (_, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup());
         List<BasicWaypoint> chain = run.Track.Waypoints;
 
         BasicWaypoint walker = chain[0];
@@ -51,7 +33,7 @@ public class TestTrackTests
     [InlineData(8, 5, 2)]
     public void The_grid_holds_the_player_and_the_computer_karts_asked_for(int karts, int plainDrivers, int driftDrivers)
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(karts));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(karts));
         var computers = new List<SceneObject>();
         host.Scene.FindAllWithTag(TestTrackScene.ComputerTag, computers);
 
@@ -65,7 +47,7 @@ public class TestTrackTests
     [Fact]
     public void Every_start_slot_stands_over_the_road_clear_of_the_others()
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(TestTrackSetup.MaxKarts));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(TestTrackSetup.MaxKarts));
         var hits = new RayHit[4];
         var slots = new List<Vector3>();
         for (int slot = 0; slot < TestTrackSetup.MaxKarts; slot++)
@@ -81,7 +63,7 @@ public class TestTrackTests
     [Fact]
     public void The_surfaces_are_ice_grass_and_sliding_dirt()
     {
-        (_, TestTrackRun run) = Start(new TestTrackSetup());
+        (_, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup());
         Transform root = run.Track.Root;
 
         GroundSurface ice = FindChild(root, "Ice").GetComponent<GroundSurface>()!;
@@ -100,7 +82,7 @@ public class TestTrackTests
     [Fact]
     public void On_autopilot_every_kart_laps_the_circuit_and_the_player_drifts_at_speed()
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(Autopilot: true));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Autopilot: true));
         Assert.NotNull(run.Player.GetComponent<BasicWaypointFollowerDrift>());
 
         host.RunFor(75f);
@@ -119,7 +101,7 @@ public class TestTrackTests
     [Fact]
     public void The_report_names_every_figure_per_kart_and_for_the_run()
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(Karts: 2));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Karts: 2));
         host.RunFor(1f);
         string path = Path.Combine(Path.GetTempPath(), $"quorva-report-{Guid.NewGuid():N}.json");
 
@@ -146,7 +128,7 @@ public class TestTrackTests
     [Fact]
     public void A_report_that_cannot_be_written_is_logged_not_thrown()
     {
-        (_, TestTrackRun run) = Start(new TestTrackSetup(Karts: 1));
+        (_, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Karts: 1));
         using var log = new Quorva.Engine.Diagnostics.LogCapture();
 
         run.Report.WriteTo(Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}", "report.json"));
@@ -157,7 +139,7 @@ public class TestTrackTests
     [Fact]
     public void The_platform_turns_and_carries_a_kart_parked_on_it_round_with_it()
     {
-        (GameHost host, TestTrackRun run) = Start(new TestTrackSetup(Karts: 1));
+        (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Karts: 1));
         SceneObject platform = FindChild(run.Track.Root, "Rotating Platform");
         Kart kart = run.Player;
         kart.Transform.Position = platform.Transform.Position + new Vector3(0f, 0.6f, 0f);

@@ -3,9 +3,9 @@ using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Rendering;
 using Quorva.Engine.Scenes;
 using Quorva.Engine.Time;
+using Quorva.TestSupport;
 
 namespace Physics.Tests;
 
@@ -44,7 +44,7 @@ internal sealed class PhysicsStage
     {
         SceneObject floor = scene.CreateObject(name);
         floor.Transform.Position = new Vector3(-size / 2f, y, -size / 2f);
-        floor.AddComponent(new MeshCollider { Mesh = Grid(size, cells) });
+        floor.AddComponent(new MeshCollider { Mesh = GridMesh.Build("grid", size, cells) });
         return floor;
     }
 
@@ -55,7 +55,7 @@ internal sealed class PhysicsStage
         // The grid lies in x–z facing +y; a quarter turn about z makes it face -x.
         wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         wall.Transform.Position = new Vector3(x, -size / 2f, -size / 2f);
-        wall.AddComponent(new MeshCollider { Mesh = Grid(size, 4) });
+        wall.AddComponent(new MeshCollider { Mesh = GridMesh.Build("grid", size, 4) });
         return wall;
     }
 
@@ -66,34 +66,5 @@ internal sealed class PhysicsStage
         RigidBody body = obj.AddComponent(new RigidBody { Mass = mass });
         obj.AddComponent(new BoxCollider { Size = new Vector3(size) });
         return body;
-    }
-
-    public static Mesh Grid(float size, int cells)
-    {
-        var vertices = new Vector3[(cells + 1) * (cells + 1)];
-        float cell = size / cells;
-        for (int z = 0; z <= cells; z++)
-        {
-            for (int x = 0; x <= cells; x++)
-                vertices[z * (cells + 1) + x] = new Vector3(x * cell, 0f, z * cell);
-        }
-
-        var triangles = new int[cells * cells * 6];
-        int k = 0;
-        for (int z = 0; z < cells; z++)
-        {
-            for (int x = 0; x < cells; x++)
-            {
-                int a = z * (cells + 1) + x, b = a + cells + 1, c = b + 1, d = a + 1;
-                triangles[k++] = a;
-                triangles[k++] = b;
-                triangles[k++] = c;
-                triangles[k++] = a;
-                triangles[k++] = c;
-                triangles[k++] = d;
-            }
-        }
-
-        return new Mesh("grid") { Vertices = vertices, Triangles = triangles };
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 
 namespace Quorva.Bench.Physics;
 
@@ -22,8 +21,7 @@ internal static class BenchTrack
 
     public static GameHost Create(bool withKarts, List<KartProbe>? probes = null)
     {
-        var loader = new SceneLoader();
-        loader.Register("Track", scene =>
+        return Stage.StartOnJitter("Track", scene =>
         {
             SceneObject track = scene.CreateObject("track");
             track.Transform.Position = new Vector3(-Size / 2f, 0f, -Size / 2f);
@@ -35,9 +33,6 @@ internal static class BenchTrack
             AddPad(scene, new Vector3(0f, 0.3f, 20.75f));
             AddPad(scene, new Vector3(0f, 0.3f, -20.75f));
         });
-        var host = new GameHost(loader, new GameHostOptions { Physics = new JitterPhysicsBackend() });
-        host.LoadScene("Track");
-        return host;
     }
 
     public static float HeightAt(float x, float z) => Swell * MathF.Sin(x / 15f) * MathF.Cos(z / 20f);
@@ -64,32 +59,6 @@ internal static class BenchTrack
         pad.AddComponent(new BoxCollider { Size = new Vector3(3f, 0.6f, 5f), IsTrigger = true });
     }
 
-    private static Mesh RollingGrid()
-    {
-        var vertices = new Vector3[(Cells + 1) * (Cells + 1)];
-        float cell = Size / Cells;
-        for (int z = 0; z <= Cells; z++)
-        {
-            for (int x = 0; x <= Cells; x++)
-                vertices[z * (Cells + 1) + x] = new Vector3(x * cell, HeightAt(x * cell - Size / 2f, z * cell - Size / 2f), z * cell);
-        }
-
-        var triangles = new int[Cells * Cells * 6];
-        int k = 0;
-        for (int z = 0; z < Cells; z++)
-        {
-            for (int x = 0; x < Cells; x++)
-            {
-                int a = z * (Cells + 1) + x, b = a + Cells + 1, c = b + 1, d = a + 1;
-                triangles[k++] = a;
-                triangles[k++] = b;
-                triangles[k++] = c;
-                triangles[k++] = a;
-                triangles[k++] = c;
-                triangles[k++] = d;
-            }
-        }
-
-        return new Mesh("bench track") { Vertices = vertices, Triangles = triangles };
-    }
+    private static Mesh RollingGrid() =>
+        GridMesh.Build("bench track", Size, Cells, (x, z) => HeightAt(x - Size / 2f, z - Size / 2f));
 }
