@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -16,28 +17,161 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Barycentric slack so that rays on a shared edge or vertex hit one of its triangles.</summary>
     private const float EdgeSlack = 1e-6f;
 
+    /// <summary>With more body shapes than this, rays walk the tree rather than test each body.</summary>
+    private const int MaxBodyShapesForList = 64;
+
     private readonly RayHit[] lineHit = new RayHit[1];
+    private readonly StaticRayGrid staticGrid = new();
+    private int bodyShapeCount;
     private int[] traversal = new int[128];
 
     /// <summary>The Jitter2 world, for side-by-side measurements against the bare library.</summary>
     internal World JitterWorld => world;
 
     /// <summary>
-    /// Walks the broad-phase tree once, keeping the nearest hit of each collider in <paramref name="hits"/>
-    /// (sorted by distance). A ray that starts inside a collider hits it at distance 0 and goes on, so the
-    /// caller can skip its own colliders and still see the ground.
+    /// Keeps the nearest hit of each collider in <paramref name="hits"/> (sorted by distance). A ray that
+    /// starts inside a collider hits it at distance 0 and goes on, so the caller can skip its own
+    /// colliders and still see the ground. Static shapes come from the columns the ray crosses, bodies
+    /// from their own list; a ray too long for that walks the broad-phase tree instead.
     /// </summary>
     public override int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask)
     {
         float length = direction.Length();
         if (hits.Length == 0 || !(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || world.IsDisposed)
             return 0;
+        Vector3 unit = direction / length;
+        float columnsCrossed = maxDistance * (MathF.Abs(unit.X) + MathF.Abs(unit.Z)) / StaticRayGrid.CellSize;
+        if (!(columnsCrossed <= StaticRayGrid.MaxCellsPerRay) || bodyShapeCount > MaxBodyShapesForList || !IsFinite(origin))
+            return RayCastThroughTree(origin, unit, maxDistance, hits, mask);
+
+        GridRay ray = new(origin, unit, mask);
+        int count = 0;
+        float reach = maxDistance;
+        CastBodies(in ray, hits, ref count, ref reach);
+        CastItems(staticGrid.Oversized, in ray, hits, ref count, ref reach);
+        CastColumns(in ray, hits, ref count, ref reach);
+        return count;
+    }
+
+    /// <summary>The shapes of simulated bodies, each tested once its current box is reached.</summary>
+    private void CastBodies(in GridRay ray, Span<RayHit> hits, ref int count, ref float reach)
+    {
+        for (int i = 0; i < simulated.Count; i++)
+        {
+            List<ColliderEntry> list = simulated[i].Colliders;
+            for (int c = 0; c < list.Count; c++)
+            {
+                RigidBodyShape[] shapes = list[c].Shapes;
+                for (int s = 0; s < shapes.Length; s++)
+                {
+                    RigidBodyShape shape = shapes[s];
+                    JBoundingBox box = shape.WorldBoundingBox;
+                    if (RayGridItem.Reaches(box.Min.ToNumerics(), box.Max.ToNumerics(), ray.Origin, ray.InverseDirection, reach)
+                        && TestShape(shape, ray.JitterOrigin, ray.JitterDirection, reach, ray.Mask, out RayHit hit))
+                        Keep(hit, in ray, hits, ref count, ref reach);
+                }
+            }
+        }
+    }
+
+    private void CastItems(List<RayGridItem> items, in GridRay ray, Span<RayHit> hits, ref int count, ref float reach)
+    {
+        ReadOnlySpan<RayGridItem> span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly RayGridItem item = ref span[i];
+            if (!item.IsReached(ray.Origin, ray.InverseDirection, reach))
+                continue;
+            RayHit hit;
+            if (item.IsTriangle)
+            {
+                if (!HitsTriangle(in item, in ray, reach, out float distance) || !Accepts(item.Owner, ray.Mask))
+                    continue;
+                hit = new RayHit { Distance = distance, Normal = item.Normal, Collider = item.Owner.Collider };
+            }
+            else if (!TestShape(item.Shape, ray.JitterOrigin, ray.JitterDirection, reach, ray.Mask, out hit))
+            {
+                continue;
+            }
+
+            Keep(hit, in ray, hits, ref count, ref reach);
+        }
+    }
+
+    private void Keep(RayHit hit, in GridRay ray, Span<RayHit> hits, ref int count, ref float reach)
+    {
+        count = Insert(hits, count, hit, ray.Origin, ray.Unit);
+        if (count == hits.Length)
+            reach = hits[count - 1].Distance;
+    }
+
+    private static bool Accepts(ColliderEntry owner, LayerMask mask) => !owner.IsTrigger && mask.Contains(owner.Collider.Layer);
+
+    /// <summary>The same front-face, edges-included test as <see cref="RayTriangle"/>, on the filed corner and edges.</summary>
+    private static bool HitsTriangle(in RayGridItem item, in GridRay ray, float reach, out float distance)
+    {
+        distance = 0f;
+        Vector3 direction = ray.Unit;
+        Vector3 p = Vector3.Cross(direction, item.EdgeC);
+        float determinant = Vector3.Dot(item.EdgeB, p);
+        if (determinant < TriangleEpsilon)
+            return false;
+        float inverse = 1f / determinant;
+        Vector3 toOrigin = ray.Origin - item.Corner;
+        float u = Vector3.Dot(toOrigin, p) * inverse;
+        if (u < -EdgeSlack || u > 1f + EdgeSlack)
+            return false;
+        Vector3 q = Vector3.Cross(toOrigin, item.EdgeB);
+        float v = Vector3.Dot(direction, q) * inverse;
+        if (v < -EdgeSlack || u + v > 1f + EdgeSlack)
+            return false;
+        distance = Vector3.Dot(item.EdgeC, q) * inverse;
+        return distance >= 0f && distance <= reach;
+    }
+
+    /// <summary>Steps through the columns under the ray's path, nearest first, until the reach runs out.</summary>
+    private void CastColumns(in GridRay ray, Span<RayHit> hits, ref int count, ref float reach)
+    {
+        const float Size = StaticRayGrid.CellSize;
+        Vector3 origin = ray.Origin, unit = ray.Unit;
+        int x = StaticRayGrid.CellIndex(origin.X), z = StaticRayGrid.CellIndex(origin.Z);
+        int stepX = unit.X > 0f ? 1 : -1, stepZ = unit.Z > 0f ? 1 : -1;
+        float deltaX = unit.X == 0f ? float.PositiveInfinity : Size / MathF.Abs(unit.X);
+        float deltaZ = unit.Z == 0f ? float.PositiveInfinity : Size / MathF.Abs(unit.Z);
+        float nextX = unit.X == 0f ? float.PositiveInfinity : ((stepX > 0 ? x + 1 : x) * Size - origin.X) / unit.X;
+        float nextZ = unit.Z == 0f ? float.PositiveInfinity : ((stepZ > 0 ? z + 1 : z) * Size - origin.Z) / unit.Z;
+        for (int visited = 0; visited <= StaticRayGrid.MaxCellsPerRay + 1; visited++)
+        {
+            List<RayGridItem>? column = staticGrid.CellAt(x, z);
+            if (column is not null)
+                CastItems(column, in ray, hits, ref count, ref reach);
+            if (nextX <= nextZ)
+            {
+                if (nextX > reach)
+                    return;
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                if (nextZ > reach)
+                    return;
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Walks the broad-phase tree once; for rays that would cross too many columns.</summary>
+    private int RayCastThroughTree(Vector3 origin, Vector3 unit, float maxDistance, Span<RayHit> hits, LayerMask mask)
+    {
         DynamicTree tree = world.DynamicTree;
         int root = tree.Root;
         if (root == DynamicTree.NullNode)
             return 0;
 
-        Vector3 unit = direction / length;
         JVector rayOrigin = origin.ToJitter(), rayDirection = unit.ToJitter();
         ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
         int count = 0;

@@ -182,6 +182,7 @@ public sealed partial class JitterPhysicsWorld
             jitterBody.Orientation = collider.Transform.Rotation.ToJitter();
             jitterBody.AddShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
             RestProxies(entry.Shapes);
+            staticGrid.Add(entry);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);
         }
@@ -220,6 +221,7 @@ public sealed partial class JitterPhysicsWorld
         }
         else
         {
+            staticGrid.Remove(entry.Shapes);
             world.Remove(holder.Body);
             staticColliders.Remove(entry);
         }

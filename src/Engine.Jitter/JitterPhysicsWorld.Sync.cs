@@ -36,20 +36,24 @@ public sealed partial class JitterPhysicsWorld
             if (transform.Version == holder.SyncedTransformVersion)
                 continue;
             holder.SyncedTransformVersion = transform.Version;
+            staticGrid.Remove(entry.Shapes);
             holder.Body.Position = transform.Position.ToJitter();
             holder.Body.Orientation = transform.Rotation.ToJitter();
             foreach (RigidBodyShape shape in entry.Shapes)
                 world.DynamicTree.Update(shape);
             RestProxies(entry.Shapes);
+            staticGrid.Add(entry);
         }
     }
 
     /// <summary>Pushes settings, moved poses and this step's velocity (forces and drag applied) into Jitter2.</summary>
     private void PushBodies(float dt)
     {
+        bodyShapeCount = 0;
         for (int i = 0; i < simulated.Count; i++)
         {
             BodyEntry entry = simulated[i];
+            bodyShapeCount += entry.ShapeCount;
             EngineRigidBody body = entry.Component!;
             JitterBody jitterBody = entry.Body;
             ApplySettings(entry);

@@ -91,6 +91,33 @@ public class CastTests
         Assert.False(stage.World.LineCast(new Vector3(5f, 3f, 5f), new Vector3(5f, 0.5f, 5f), out _, LayerMask.Everything));
     }
 
+    [Theory]
+    [InlineData(-18f, 6f, -18f, 15f, 12f, 60f)]   // across many columns toward +x +z
+    [InlineData(17f, 3f, 19f, -16f, -13f, 60f)]   // toward -x -z
+    [InlineData(-17.5f, 2f, 16f, 18f, -17f, 60f)] // toward +x -z, low and long
+    [InlineData(3f, 9f, 4f, 3f, 4f, 60f)]         // straight down
+    [InlineData(-18f, 6f, -18f, 15f, 12f, 5000f)] // a very long reach
+    public void Slanted_rays_find_the_floor_and_a_ball_where_they_lie(float fromX, float fromY, float fromZ, float toX, float toZ, float reach)
+    {
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene, size: 40f, cells: 20);
+            SceneObject ball = scene.CreateObject("ball");
+            ball.Transform.Position = new Vector3(toX, 0f, toZ);
+            ball.AddComponent(new SphereCollider { Radius = 0.5f });
+        });
+        var from = new Vector3(fromX, fromY, fromZ);
+        Vector3 onFloor = new(toX, 0f, toZ);
+        Span<RayHit> hits = new RayHit[2];
+
+        Assert.Equal(2, stage.World.RayCast(from, onFloor - from, reach, hits, LayerMask.Everything));
+        Assert.Equal("ball", hits[0].Collider.SceneObject.Name);
+        Assert.Equal(Vector3.Distance(from, onFloor) - 0.5f, hits[0].Distance, 2);
+        Assert.Equal("floor", hits[1].Collider.SceneObject.Name);
+        Assert.Equal(Vector3.Distance(from, onFloor), hits[1].Distance, 2);
+        Assert.True(hits[1].Normal.Y > 0.999f);
+    }
+
     [Fact]
     public void A_collider_on_a_child_belongs_to_the_body_above_it_at_its_offset()
     {

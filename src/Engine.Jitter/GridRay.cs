@@ -1,0 +1,37 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using Quorva.Engine.Mathematics;
+
+namespace Quorva.Engine.Jitter;
+
+/// <summary>One ray cast's fixed inputs, worked out once for every box and shape it meets.</summary>
+internal readonly struct GridRay
+{
+    /// <summary>Stands in for a zero direction component, so slab tests never multiply zero by infinity.</summary>
+    private const float Tiny = 1e-30f;
+
+    public GridRay(Vector3 origin, Vector3 unit, LayerMask mask)
+    {
+        Origin = origin;
+        Unit = unit;
+        Mask = mask;
+        JitterOrigin = origin.ToJitter();
+        JitterDirection = unit.ToJitter();
+        InverseDirection = new Vector3(Inverse(unit.X), Inverse(unit.Y), Inverse(unit.Z));
+    }
+
+    public Vector3 Origin { get; }
+
+    /// <summary>Unit direction.</summary>
+    public Vector3 Unit { get; }
+
+    public LayerMask Mask { get; }
+
+    public JVector JitterOrigin { get; }
+
+    public JVector JitterDirection { get; }
+
+    public Vector3 InverseDirection { get; }
+
+    private static float Inverse(float component) => 1f / (component == 0f ? Tiny : component);
+}

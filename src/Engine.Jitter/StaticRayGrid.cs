@@ -1,0 +1,111 @@
+using Jitter2.Collision.Shapes;
+
+namespace Quorva.Engine.Jitter;
+
+/// <summary>
+/// The shapes of static colliders filed in square columns on the ground plane, so that a short ray
+/// (a wheel probe, a missile's look ahead) only meets the few triangles of the columns it crosses.
+/// The broad-phase tree, which holds every proxy, costs about a microsecond a ray on a full track.
+/// Shapes far larger than a column (a ground plane) are kept apart and met by every ray.
+/// </summary>
+internal sealed class StaticRayGrid
+{
+    /// <summary>Column side, metres: a coarse road segment or so, so a wheel ray stays in one or two.</summary>
+    public const float CellSize = 4f;
+
+    /// <summary>A shape spanning more columns than this on either axis goes to the oversized list.</summary>
+    private const int MaxCellsAcross = 16;
+
+    /// <summary>Rays crossing more columns than this are answered by the tree instead.</summary>
+    public const int MaxCellsPerRay = 256;
+
+    private readonly Dictionary<long, List<RayGridItem>> cells = [];
+    private readonly List<RayGridItem> oversized = [];
+    private readonly Dictionary<RigidBodyShape, CellRange> placed = [];
+
+    /// <summary>The shapes too large for columns; every ray tests them.</summary>
+    public List<RayGridItem> Oversized => oversized;
+
+    /// <summary>Files the shapes of a static collider where they stand now.</summary>
+    public void Add(ColliderEntry owner)
+    {
+        foreach (RigidBodyShape shape in owner.Shapes)
+            Add(shape, owner);
+    }
+
+    public void Remove(RigidBodyShape[] shapes)
+    {
+        foreach (RigidBodyShape shape in shapes)
+            Remove(shape);
+    }
+
+    /// <summary>The column list at (<paramref name="x"/>, <paramref name="z"/>), or null when empty.</summary>
+    public List<RayGridItem>? CellAt(int x, int z) => cells.GetValueOrDefault(Key(x, z));
+
+    public static int CellIndex(float coordinate) => (int)MathF.Floor(coordinate / CellSize);
+
+    private void Add(RigidBodyShape shape, ColliderEntry owner)
+    {
+        if (placed.ContainsKey(shape))
+            return;
+        var item = new RayGridItem(shape, owner);
+        var range = new CellRange(CellIndex(item.Min.X), CellIndex(item.Min.Z), CellIndex(item.Max.X), CellIndex(item.Max.Z));
+        placed.Add(shape, range);
+        if (range.IsOversized)
+        {
+            oversized.Add(item);
+            return;
+        }
+
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                long key = Key(x, z);
+                if (!cells.TryGetValue(key, out List<RayGridItem>? list))
+                {
+                    list = [];
+                    cells.Add(key, list);
+                }
+
+                list.Add(item);
+            }
+        }
+    }
+
+    private void Remove(RigidBodyShape shape)
+    {
+        if (!placed.Remove(shape, out CellRange range))
+            return;
+        if (range.IsOversized)
+        {
+            RemoveFrom(oversized, shape);
+            return;
+        }
+
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            for (int x = range.MinX; x <= range.MaxX; x++)
+            {
+                if (cells.TryGetValue(Key(x, z), out List<RayGridItem>? list))
+                    RemoveFrom(list, shape);
+            }
+        }
+    }
+
+    private static void RemoveFrom(List<RayGridItem> list, RigidBodyShape shape)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Shape == shape)
+                list.RemoveAt(i);
+        }
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
+    {
+        public bool IsOversized => MaxX - MinX >= MaxCellsAcross || MaxZ - MinZ >= MaxCellsAcross;
+    }
+}
