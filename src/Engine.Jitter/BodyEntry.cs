@@ -43,8 +43,8 @@ internal sealed class BodyEntry
 
     public bool MassDirty { get; set; } = true;
 
-    /// <summary>Thinnest extent of the body's solid shapes, metres; infinity when it has none.</summary>
-    public float ThinnestExtent { get; set; } = float.PositiveInfinity;
+    /// <summary>Smallest size of the body's solid shapes along each body axis, metres; infinite when it has none.</summary>
+    public Vector3 SolidSize { get; set; } = new(float.PositiveInfinity);
 
     public bool IsSimulated => Component is not null;
 }

@@ -15,9 +15,10 @@ public sealed partial class JitterPhysicsWorld
     private const float PoseTolerance = 1e-5f;
 
     /// <summary>
-    /// A body that moves more than this share of its thinnest extent in one step gets continuous
-    /// collision detection for that step, so a missile cannot pass through a one-triangle wall.
-    /// Slower bodies go without: predicted contacts would make resting contacts flicker.
+    /// A body that moves more than this share of its own width along the motion in one step gets
+    /// continuous collision detection for that step, so a missile cannot pass through a one-triangle
+    /// wall. Slower bodies go without: predicted contacts would make resting contacts flicker, and the
+    /// swept queries against the track cost more than the rest of the step.
     /// </summary>
     private const float FastStepShare = 0.5f;
 
@@ -83,9 +84,28 @@ public sealed partial class JitterPhysicsWorld
         entry.Body.Velocity = velocity.ToJitter();
         entry.Body.AngularVelocity = angular.ToJitter();
         entry.StepVelocity = velocity;
-        bool fast = velocity.Length() * dt > FastStepShare * entry.ThinnestExtent;
+        bool fast = IsFastStep(entry, velocity * dt);
         if (entry.Body.EnableCcd != fast)
             entry.Body.EnableCcd = fast;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="motion"/> (metres, world frame) is more than the share of the body's width
+    /// measured along it. A kart racing forward has its length to spare; the same kart falling has only
+    /// its height.
+    /// </summary>
+    private static bool IsFastStep(BodyEntry entry, Vector3 motion)
+    {
+        Vector3 size = entry.SolidSize;
+        float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        float distanceSquared = motion.LengthSquared();
+        // No body is thinner than its thinnest axis: most steps end here without the rotation.
+        if (float.IsPositiveInfinity(thinnest) || distanceSquared <= FastStepShare * FastStepShare * thinnest * thinnest)
+            return false;
+        Vector3 local = Vector3.Abs(Vector3.Transform(motion, Quaternion.Conjugate(entry.Component!.Transform.Rotation)));
+        // The box's width along the motion, times the motion's length.
+        float widthTimesDistance = Vector3.Dot(local, size);
+        return distanceSquared > FastStepShare * widthTimesDistance;
     }
 
     /// <summary>A kinematic body reaches its move targets in one step; its velocities are what that takes.</summary>
@@ -178,12 +198,13 @@ public sealed partial class JitterPhysicsWorld
 
         entry.AppliedMass = mass;
         entry.MassDirty = false;
-        entry.ThinnestExtent = ThinnestExtent(entry);
+        entry.SolidSize = SolidSize(entry);
     }
 
-    private static float ThinnestExtent(BodyEntry entry)
+    /// <summary>Per body axis, the smallest size of the body's solid shapes, so the thinnest part decides.</summary>
+    private static Vector3 SolidSize(BodyEntry entry)
     {
-        float thinnest = float.PositiveInfinity;
+        var thinnest = new Vector3(float.PositiveInfinity);
         JQuaternion identity = JQuaternion.Identity;
         JVector origin = JVector.Zero;
         foreach (ColliderEntry collider in entry.Colliders)
@@ -195,8 +216,7 @@ public sealed partial class JitterPhysicsWorld
                 if (shape is TriangleShape)
                     continue;
                 shape.CalculateBoundingBox(in identity, in origin, out JBoundingBox box);
-                JVector size = box.Max - box.Min;
-                thinnest = MathF.Min(thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+                thinnest = Vector3.Min(thinnest, (box.Max - box.Min).ToNumerics());
             }
         }
 

@@ -92,6 +92,39 @@ public class ContactTests
         Assert.True(missile.Position.X < 10f, $"the missile ended up at x {missile.Position.X}, behind the wall");
     }
 
+    [Theory]
+    [InlineData(false)] // driving into a wall along its length
+    [InlineData(true)]  // falling flat onto the floor: over a metre a step against half a metre of height
+    public void A_flat_kart_sized_box_is_stopped_by_a_thin_mesh_whichever_way_it_meets_it(bool falling)
+    {
+        const float Speed = 55f;
+        RigidBody kart = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            if (falling)
+                PhysicsStage.Floor(scene);
+            else
+                PhysicsStage.WallFacingMinusX(scene, x: 10f);
+            SceneObject obj = scene.CreateObject("kart");
+            obj.Transform.SetPositionAndRotation(
+                falling ? new Vector3(0.3f, 8f, 0.2f) : new Vector3(0f, 1f, 0.37f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+            kart = obj.AddComponent(new RigidBody
+            {
+                Mass = 200f,
+                UseGravity = false,
+                FreezeRotation = RotationFreeze.All,
+                Velocity = falling ? new Vector3(0f, -Speed, 0f) : new Vector3(Speed, 0f, 0f),
+            });
+            obj.AddComponent(new BoxCollider { Size = new Vector3(1.3f, 0.5f, 2.1f) });
+        });
+        stage.Seconds(0.5f);
+        if (falling)
+            Assert.True(kart.Position.Y > 0f, $"the box ended up at y {kart.Position.Y}, under the floor");
+        else
+            Assert.True(kart.Position.X < 10f, $"the box ended up at x {kart.Position.X}, behind the wall");
+    }
+
     [Fact]
     public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_body()
     {
