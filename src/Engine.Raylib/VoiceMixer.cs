@@ -253,6 +253,3 @@ internal sealed class VoiceMixer
         public float Gain;
     }
 }
-
-/// <summary>Where the sound is heard from: the active camera's position (metres) and velocity (m/s).</summary>
-internal readonly record struct Listener(Vector3 Position, Vector3 Velocity);
