@@ -16,6 +16,4 @@ public sealed class FrameLoopHarnessCase : IHarnessCase
     public void Setup() => host = FrameLoopScene.Start(FrameLoopBenchmark.Objects);
 
     public void Run() => host.RunFrame(FrameLoopScene.FrameSeconds);
-
-    public void Cleanup() { }
 }

@@ -1,6 +1,6 @@
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 
 namespace Quorva.Bench;
 
@@ -12,8 +12,7 @@ public static class FrameLoopScene
 
     public static GameHost Start(int objects)
     {
-        var loader = new SceneLoader();
-        loader.Register("FrameLoopBench", scene =>
+        GameHost host = Stage.Start("FrameLoopBench", scene =>
         {
             for (int i = 0; i < objects; i++)
             {
@@ -22,8 +21,6 @@ public static class FrameLoopScene
                 obj.AddComponent<CountsFixedSteps>();
             }
         });
-        var host = new GameHost(loader);
-        host.LoadScene("FrameLoopBench");
 
         // The first frame runs the first-frame hooks; steady state starts after it.
         host.RunFrame(FrameSeconds);

@@ -20,5 +20,6 @@ public interface IHarnessCase
     /// <summary>One measured unit of work (one frame, one batch of rays).</summary>
     void Run();
 
-    void Cleanup();
+    /// <summary>Releases what <see cref="Setup"/> made; most cases hold nothing that needs it.</summary>
+    void Cleanup() { }
 }

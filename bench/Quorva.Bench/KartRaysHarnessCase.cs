@@ -14,6 +14,4 @@ public sealed class KartRaysHarnessCase : IHarnessCase
     public void Setup() => scene = new KartStepScene();
 
     public void Run() => scene.RunBareRays();
-
-    public void Cleanup() { }
 }

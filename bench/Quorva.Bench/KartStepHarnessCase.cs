@@ -14,6 +14,4 @@ public sealed class KartStepHarnessCase : IHarnessCase
     public void Setup() => scene = new KartStepScene();
 
     public void Run() => scene.RunKartStep();
-
-    public void Cleanup() { }
 }

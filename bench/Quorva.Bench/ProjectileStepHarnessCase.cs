@@ -26,6 +26,4 @@ public sealed class ProjectileStepHarnessCase : IHarnessCase
         foreach (Action step in steps)
             step();
     }
-
-    public void Cleanup() { }
 }

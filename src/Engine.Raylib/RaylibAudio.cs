@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Quorva.Engine.Audio;
 using Quorva.Engine.Diagnostics;
@@ -39,11 +38,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
     }
 
     /// <summary>Takes this frame's sources and tops up the stream.</summary>
-    public void Update(List<AudioSource> sources, Vector3 listener)
+    public void Update(List<AudioSource> sources, in Listener listener, float frameSeconds)
     {
         if (!ready)
             return;
-        mixer.Sync(sources, listener);
+        mixer.Sync(sources, listener, frameSeconds);
         for (int i = 0; i < MaxRefillsPerFrame && RL.IsAudioStreamProcessed(stream); i++)
         {
             mixer.Mix(buffer);

@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
     private readonly StatsOverlay overlay = new();
+    private readonly ListenerMotion listener = new();
     private readonly Action captureStep;
     private MeshCache? meshes;
     private TextureCache? textures;
@@ -125,7 +126,7 @@ public sealed class RaylibWindow : IWindowBackend
         }
 
         RL.EndDrawing();
-        audio.Update(snapshot.Audio, snapshot.Camera?.Transform.Position ?? Vector3.Zero);
+        audio.Update(snapshot.Audio, listener.Follow(snapshot.Camera, poses, counters.FrameSeconds), counters.FrameSeconds);
     }
 
     /// <summary>Draws the current state once more and saves it; used for shots taken outside a frame (--screenshot).</summary>

@@ -117,12 +117,3 @@ internal sealed class SceneSnapshot
         return scale;
     }
 }
-
-/// <summary>A mesh renderer to draw this frame.</summary>
-internal readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Material? Material)
-{
-    public bool Transparent => Material is not null && (Material.Transparent || Material.Color.A < 1f);
-}
-
-/// <summary>A rigid body that gets a soft blob shadow, as wide as what it carries (metres).</summary>
-internal readonly record struct ShadowCaster(Transform Body, float Radius);

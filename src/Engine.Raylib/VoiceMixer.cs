@@ -22,6 +22,12 @@ internal sealed class VoiceMixer
     /// <summary>One-shots that can sound at once; the oldest gives way.</summary>
     public const int MaxOneShots = 32;
 
+    /// <summary>Speed of sound for the Doppler shift, m/s.</summary>
+    public const float SpeedOfSound = 343f;
+
+    /// <summary>Bounds of the Doppler pitch factor, so a teleport or a stall does not squeal.</summary>
+    public const float MinDoppler = 0.5f, MaxDoppler = 2f;
+
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
     private readonly ShotVoice[] shots = new ShotVoice[MaxOneShots];
@@ -43,13 +49,16 @@ internal sealed class VoiceMixer
         }
     }
 
-    /// <summary>Takes this frame's sources: their play state, time, pitch, volume and new one-shots.</summary>
-    public void Sync(List<AudioSource> sources, Vector3 listener)
+    /// <summary>
+    /// Takes this frame's sources: their play state, time, pitch, volume and new one-shots, and their motion
+    /// over the <paramref name="frameSeconds"/> since the last call for the Doppler shift.
+    /// </summary>
+    public void Sync(List<AudioSource> sources, in Listener listener, float frameSeconds)
     {
         syncStamp++;
         paused = AudioSettings.Paused;
         for (int i = 0; i < sources.Count; i++)
-            SyncSource(sources[i], listener);
+            SyncSource(sources[i], listener, frameSeconds);
         DropVoicesOfGoneSources();
     }
 
@@ -76,17 +85,21 @@ internal sealed class VoiceMixer
             output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 
-    private void SyncSource(AudioSource source, Vector3 listener)
+    private void SyncSource(AudioSource source, in Listener listener, float frameSeconds)
     {
+        Vector3 position = source.Transform.Position;
         if (!voices.TryGetValue(source, out Voice? voice))
         {
-            voice = new Voice { PlayVersion = source.PlayVersion - 1, LastShotFrame = int.MinValue };
+            voice = new Voice { PlayVersion = source.PlayVersion - 1, LastShotFrame = int.MinValue, LastPosition = position };
             voices.Add(source, voice);
         }
 
         voice.Stamp = syncStamp;
+        Vector3 velocity = frameSeconds > 0f ? (position - voice.LastPosition) / frameSeconds : Vector3.Zero;
+        voice.LastPosition = position;
         AudioClip? clip = source.Clip;
-        float gain = source.Volume * AudioSettings.MasterVolume * SpatialGain(source, listener);
+        float gain = source.Volume * AudioSettings.MasterVolume * SpatialGain(source, listener.Position);
+        float pitch = source.Pitch * Doppler(source, position, velocity, listener);
         bool moved = source.PlayVersion != voice.PlayVersion || source.SeekVersion != voice.SeekVersion;
         if (clip != voice.Clip || moved || Drifted(voice, source))
             voice.Position = source.PlaybackTime * (clip?.SampleRate ?? 0);
@@ -96,8 +109,8 @@ internal sealed class VoiceMixer
         voice.Playing = source.IsPlaying && clip is not null;
         voice.Loop = source.Loop;
         voice.Gain = gain;
-        voice.Step = clip is null ? 0.0 : clip.SampleRate / (double)OutputRate * source.Pitch;
-        StartNewOneShots(source, voice, gain);
+        voice.Step = clip is null ? 0.0 : clip.SampleRate / (double)OutputRate * pitch;
+        StartNewOneShots(source, voice, gain, pitch);
     }
 
     private static bool Drifted(Voice voice, AudioSource source)
@@ -111,7 +124,7 @@ internal sealed class VoiceMixer
         return difference > ResyncTolerance;
     }
 
-    private void StartNewOneShots(AudioSource source, Voice voice, float gain)
+    private void StartNewOneShots(AudioSource source, Voice voice, float gain, float pitch)
     {
         IReadOnlyList<AudioSource.OneShot> pending = source.OneShots;
         int newest = voice.LastShotFrame;
@@ -120,7 +133,7 @@ internal sealed class VoiceMixer
             AudioSource.OneShot shot = pending[i];
             if (shot.StartedFrame <= voice.LastShotFrame)
                 continue;
-            StartShot(shot, gain * shot.VolumeScale, shot.Clip.SampleRate / (double)OutputRate * source.Pitch);
+            StartShot(shot, gain * shot.VolumeScale, shot.Clip.SampleRate / (double)OutputRate * pitch);
             newest = Math.Max(newest, shot.StartedFrame);
         }
 
@@ -173,6 +186,22 @@ internal sealed class VoiceMixer
         return 1f + (falloff - 1f) * blend;
     }
 
+    // Pitch factor of sound moving relative to the listener, (c + listener's speed towards the source) over
+    // (c + source's speed away from the listener), for sources placed in the world.
+    private static float Doppler(AudioSource source, Vector3 position, Vector3 velocity, in Listener listener)
+    {
+        float strength = Math.Clamp(source.SpatialBlend, 0f, 1f) * MathF.Max(0f, source.DopplerLevel);
+        Vector3 toSource = position - listener.Position;
+        float distance = toSource.Length();
+        if (strength <= 0f || distance < 1e-3f)
+            return 1f;
+        Vector3 direction = toSource / distance;
+        float listenerTowards = Vector3.Dot(listener.Velocity, direction);
+        float sourceAway = Vector3.Dot(velocity, direction);
+        float factor = (SpeedOfSound + listenerTowards) / MathF.Max(1f, SpeedOfSound + sourceAway);
+        return Math.Clamp(1f + (factor - 1f) * strength, MinDoppler, MaxDoppler);
+    }
+
     // Adds a clip from a position at a step into the output; false when a non-looping clip ran out.
     private static bool MixClip(AudioClip clip, ref double position, double step, float gain, bool loop, Span<float> output)
     {
@@ -213,6 +242,7 @@ internal sealed class VoiceMixer
         public int SeekVersion;
         public int LastShotFrame;
         public int Stamp;
+        public Vector3 LastPosition;
     }
 
     private struct ShotVoice

@@ -2,7 +2,6 @@ using Game.Tests.FrontEnd;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
-using Quorva.Engine.Storage;
 using QuorvaKart.Content;
 
 namespace Game.Tests;
@@ -17,11 +16,8 @@ public class FrontEndFlowScenesTests
     [InlineData("Gameplay")]
     public void Each_screen_starts_on_its_own_and_runs_without_warnings(string scene)
     {
-        FrontEndHost.ResetProcessState();
-        Settings.Store = new InMemorySettingsStore();
         using var log = new LogCapture();
-        var host = new GameHost(GameScenes.CreateLoader());
-        host.LoadScene(scene);
+        GameHost host = FrontEndHost.StartGameAt(scene).Host;
 
         host.RunFor(2f);
 
@@ -46,11 +42,8 @@ public class FrontEndFlowScenesTests
     [Fact]
     public void Paint_chosen_on_the_selection_screen_shows_on_the_kart_in_the_race()
     {
-        FrontEndHost.ResetProcessState();
-        Settings.Store = new InMemorySettingsStore();
-        var host = new GameHost(GameScenes.CreateLoader());
-        host.LoadScene(PlayerSelectionScene.SceneName);
-        host.RunFrame(1f / 60f);
+        GameHost host = FrontEndHost.StartGameAt(PlayerSelectionScene.SceneName).Host;
+        host.RunFrame(FrontEndHost.Frame);
         PlayerSelecionController screen = host.Scene.FindComponent<PlayerSelecionController>()!;
         Quorva.Engine.Rendering.Material paint = screen.players[0].bodyMaterial!;
         try
@@ -90,11 +83,8 @@ public class FrontEndFlowScenesTests
     [Fact]
     public void The_selection_screen_lists_the_catalogs_in_order_with_their_own_paint()
     {
-        FrontEndHost.ResetProcessState();
-        Settings.Store = new InMemorySettingsStore();
-        var host = new GameHost(GameScenes.CreateLoader());
-        host.LoadScene(PlayerSelectionScene.SceneName);
-        host.RunFrame(1f / 60f);
+        GameHost host = FrontEndHost.StartGameAt(PlayerSelectionScene.SceneName).Host;
+        host.RunFrame(FrontEndHost.Frame);
 
         PlayerSelecionController screen = host.Scene.FindComponent<PlayerSelecionController>()!;
         Assert.Equal(VehicleCatalog.All.Select(v => (v.Price, v.Speed)), screen.players.Select(p => (p.price, p.speed)));

@@ -18,12 +18,8 @@ public sealed class FrontEndFlowTests : IDisposable
 
     private (GameHost Host, Player Player, ISettingsStore Store) Launch()
     {
-        FrontEndHost.ResetProcessState();
-        ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
-        Settings.Store = store;
-        var host = new GameHost(GameScenes.CreateLoader());
-        host.LoadScene(GameScenes.First);
-        return (host, new Player(host), store);
+        FrontEndHost fixture = FrontEndHost.StartGameAt(GameScenes.First, SqliteSettingsStore.OpenInFolder(dataFolder));
+        return (fixture.Host, new Player(fixture.Host), fixture.Store);
     }
 
     [Fact]

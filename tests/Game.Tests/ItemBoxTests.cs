@@ -3,7 +3,7 @@ using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKartPhysics;
 
 namespace Game.Tests;
@@ -20,10 +20,7 @@ public class ItemBoxTests
 
     public ItemBoxTests()
     {
-        var loader = new SceneLoader();
-        loader.Register("Boxes", Build);
-        host = new GameHost(loader, new GameHostOptions { Physics = physics });
-        host.LoadScene("Boxes");
+        host = Stage.Start("Boxes", Build, new GameHostOptions { Physics = physics });
         host.RunFrame(1f / 60f);
     }
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKartPhysics;
 
 namespace Game.Tests;
@@ -15,7 +14,7 @@ public class KartCameraTests
     // Enough fixed steps for every smoothing of the camera to settle.
     private const float SettleSeconds = 4f;
 
-    private readonly GameHost host = new(new SceneLoader(), new GameHostOptions { Physics = new JitterPhysicsBackend() });
+    private readonly GameHost host = Stage.EmptyOnJitter();
     private readonly Kart kart;
     private readonly KartCamera camera;
 

@@ -20,7 +20,7 @@ public class GamepadMappingTests
         { "stick slightly right", [] },
         { "d-pad left", [Key.A, Key.GamepadDpadLeft] },
         { "d-pad up", [Key.Up, Key.GamepadDpadUp] },
-        { "right shoulder", [Key.GamepadRightShoulder] },
+        { "right shoulder", [Key.LeftShift, Key.GamepadRightShoulder] },
         { "Select", [Key.Escape, Key.GamepadSelect] },
     };
 

@@ -96,6 +96,17 @@ public class PoseInterpolatorTests
     }
 
     [Fact]
+    public void The_velocity_over_the_last_step_is_known_for_tracked_transforms_only()
+    {
+        StartWithBodyMovingOneMetrePerStep();
+        RunSteps(2);
+
+        Assert.True(poses.TryGetStepVelocity(body.Transform, 0.02f, out Vector3 velocity));
+        AssertClose(new Vector3(50f, 0f, 0f), velocity);
+        Assert.False(poses.TryGetStepVelocity(scenery.Transform, 0.02f, out _));
+    }
+
+    [Fact]
     public void Destroyed_bodies_are_forgotten_and_cameras_are_tracked()
     {
         StartWithBodyMovingOneMetrePerStep();

@@ -13,6 +13,8 @@ public class VoiceMixerTests
     private readonly VoiceMixer mixer = new();
     private readonly List<AudioSource> sources = [];
     private readonly AudioClip ramp = MakeRamp();
+    private const float FrameSeconds = 0.1f;
+    private Listener listener;
 
     [Theory]
     [InlineData(1f, 10, 10f)]
@@ -144,6 +146,43 @@ public class VoiceMixerTests
         Assert.Equal(40f / ClipLength * expectedGain, output[40], Tolerance);
     }
 
+    // Sources stay within full-volume distance, so only the pitch changes; 34.3 m/s is a tenth of the speed of sound.
+    [Theory]
+    [InlineData(5f, 0f, 1f, 1f)]
+    [InlineData(5f, -34.3f, 1f, 343f / 308.7f)]
+    [InlineData(1f, 34.3f, 1f, 343f / 377.3f)]
+    [InlineData(5f, -34.3f, 0.5f, 1f + (343f / 308.7f - 1f) * 0.5f)]
+    [InlineData(5f, -34.3f, 0f, 1f)]
+    public void A_source_coming_closer_sounds_higher_by_its_doppler_level(float startZ, float speedAlongZ, float dopplerLevel, float expectedPitch)
+    {
+        AudioSource source = AddSource();
+        source.SpatialBlend = 1f;
+        source.DopplerLevel = dopplerLevel;
+        source.Transform.Position = new Vector3(0f, 0f, startZ);
+        source.Play();
+        MixOnce(1);
+
+        source.Transform.Position += new Vector3(0f, 0f, speedAlongZ * FrameSeconds);
+        source.PlaybackTime = 0f;
+        float[] output = MixOnce(64);
+
+        Assert.Equal(40f * expectedPitch / ClipLength, output[40], 1e-3f);
+    }
+
+    [Fact]
+    public void A_listener_moving_towards_a_source_hears_it_higher()
+    {
+        AudioSource source = AddSource();
+        source.SpatialBlend = 1f;
+        source.Transform.Position = new Vector3(0f, 0f, 3f);
+        source.Play();
+        listener = new Listener(Vector3.Zero, new Vector3(0f, 0f, 34.3f));
+
+        float[] output = MixOnce(64);
+
+        Assert.Equal(40f * 1.1f / ClipLength, output[40], 1e-3f);
+    }
+
     private AudioSource AddSource()
     {
         if (sources.Count == 0)
@@ -157,7 +196,7 @@ public class VoiceMixerTests
     private float[] MixOnce(int samples)
     {
         var output = new float[samples];
-        mixer.Sync(sources, Vector3.Zero);
+        mixer.Sync(sources, listener, FrameSeconds);
         mixer.Mix(output);
         return output;
     }

@@ -98,7 +98,7 @@ public abstract class Component
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelDelayedCalls() => Scene.Sequences.CancelDelayedCalls(this);
 
-    /// <summary>Destroys this component at the end of the current frame or step; it gets no further hooks but its teardown.</summary>
+    /// <summary>Destroys this component at the end of the current frame or step; until then it gets no hooks but its disable and teardown.</summary>
     public void DestroySelf() => Scene.Lifecycle.Destroy(this);
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";

@@ -19,6 +19,7 @@ public sealed class Mesh
 
     public Vector3[] Normals { get; set; } = [];
 
+    /// <summary>Texture coordinates, one per vertex; (0, 0) is the texture's bottom-left corner, (1, 1) its top-right.</summary>
     public Vector2[] Uvs { get; set; } = [];
 
     /// <summary>Per-vertex colours multiplied with the material colour; empty for plain white.</summary>

@@ -2,20 +2,6 @@ using Quorva.Engine.Core;
 
 namespace Quorva.Engine.Rendering;
 
-/// <summary>Shadow behaviour of a renderer.</summary>
-public enum ShadowMode
-{
-    Off,
-    On,
-}
-
-/// <summary>Whether a renderer takes ambient light from probes.</summary>
-public enum ProbeMode
-{
-    Off,
-    BlendProbes,
-}
-
 /// <summary>Draws the mesh of the <see cref="MeshFilter"/> on its object with a material, while enabled and active.</summary>
 public sealed class MeshRenderer : Component
 {

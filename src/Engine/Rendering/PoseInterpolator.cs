@@ -69,6 +69,19 @@ public sealed class PoseInterpolator
         rotation = Quaternion.Normalize(anchorRotation * relativeRotation);
     }
 
+    /// <summary>
+    /// Velocity of a tracked transform over its last fixed step, m/s (<paramref name="stepSeconds"/> the
+    /// step's length); false when it is not tracked.
+    /// </summary>
+    public bool TryGetStepVelocity(Transform transform, float stepSeconds, out Vector3 velocity)
+    {
+        velocity = Vector3.Zero;
+        if (stepSeconds <= 0f || !tracks.TryGetValue(transform, out Track track))
+            return false;
+        velocity = (track.Position - track.PreviousPosition) / stepSeconds;
+        return true;
+    }
+
     /// <summary>World matrix to draw <paramref name="transform"/> with (row-vector convention, scale included).</summary>
     public Matrix4x4 GetDrawMatrix(Transform transform, float alpha)
     {

@@ -16,6 +16,7 @@ public sealed class UIButton : UIElement
 
     public string Label { get; set; } = "";
 
+    /// <summary>Label glyph height in reference units.</summary>
     public float FontSize { get; set; } = 28f;
 
     public Color NormalColor { get; set; } = new(0.16f, 0.5f, 0.9f);

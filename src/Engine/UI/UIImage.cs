@@ -9,5 +9,6 @@ public sealed class UIImage : UIElement
 
     public Texture? Texture { get; set; }
 
+    /// <summary>Share of the width shown from the left, 0–1.</summary>
     public float FillAmount { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
 }

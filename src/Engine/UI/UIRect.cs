@@ -10,18 +10,22 @@ namespace Quorva.Engine.UI;
 /// </summary>
 public sealed class UIRect : Component
 {
+    /// <summary>Point of the parent the element hangs from, 0–1 each way from its top-left.</summary>
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Point of the element placed at the anchor, 0–1 each way from its top-left.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from the anchor point.</summary>
     public Vector2 Position { get; set; }
 
+    /// <summary>Width and height, reference units; ignored while stretched.</summary>
     public Vector2 Size { get; set; } = new(100f, 40f);
 
     /// <summary>Fill the parent; <see cref="Margin"/> insets each side.</summary>
     public bool Stretch { get; set; }
 
+    /// <summary>Inset from each side of the parent while stretched, reference units.</summary>
     public float Margin { get; set; }
 
     /// <summary>Rectangle on the canvas (reference units): x, y of the top-left corner, width, height.</summary>

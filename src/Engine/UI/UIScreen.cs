@@ -8,6 +8,7 @@ namespace Quorva.Engine.UI;
 /// </summary>
 public static class UIScreen
 {
+    /// <summary>Size of the reference layout, reference units (pixels of a 1280×720 window).</summary>
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 

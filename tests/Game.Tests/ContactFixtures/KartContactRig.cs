@@ -2,8 +2,8 @@ using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
 using Quorva.Engine.Time;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -24,10 +24,7 @@ public sealed class KartContactRig
 
     public KartContactRig()
     {
-        var loader = new SceneLoader();
-        loader.Register("Contacts", Build);
-        Host = new GameHost(loader, new GameHostOptions { Physics = physics });
-        Host.LoadScene("Contacts");
+        Host = Stage.Start("Contacts", Build, new GameHostOptions { Physics = physics });
         World.Ground = Ground;
         GameRandom.Seed(3);
         Step(10);

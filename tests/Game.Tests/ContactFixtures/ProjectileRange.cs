@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 using QuorvaKartPhysics;
 
 namespace Game.Tests.ContactFixtures;
@@ -20,10 +20,7 @@ public sealed class ProjectileRange
 
     public ProjectileRange()
     {
-        var loader = new SceneLoader();
-        loader.Register("Range", Build);
-        Host = new GameHost(loader, new GameHostOptions { Physics = physics });
-        Host.LoadScene("Range");
+        Host = Stage.Start("Range", Build, new GameHostOptions { Physics = physics });
         World.Ground = Ground;
         Host.RunFrame(FrameDelta);
     }

@@ -3,6 +3,7 @@ using Quorva.Engine.Core;
 using Quorva.Engine.Platform;
 using Quorva.Engine.Scenes;
 using Quorva.Engine.Storage;
+using QuorvaKart.Content;
 
 namespace Game.Tests.FrontEnd;
 
@@ -36,6 +37,14 @@ internal sealed class FrontEndHost
         var fixture = new FrontEndHost(loader, store);
         fixture.Host.LoadScene("Test");
         fixture.Step();
+        return fixture;
+    }
+
+    /// <summary>The game's own scenes, starting at <paramref name="sceneName"/>; not yet stepped.</summary>
+    public static FrontEndHost StartGameAt(string sceneName, ISettingsStore? store = null)
+    {
+        var fixture = new FrontEndHost(GameScenes.CreateLoader(), store);
+        fixture.Host.LoadScene(sceneName);
         return fixture;
     }
 

@@ -1,6 +1,6 @@
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Scenes;
+using Quorva.TestSupport;
 
 namespace Window.Tests.Fixtures;
 
@@ -9,12 +9,5 @@ internal static class TestHost
 {
     public const string SceneName = "Test";
 
-    public static GameHost Start(Action<Scene> build)
-    {
-        var loader = new SceneLoader();
-        loader.Register(SceneName, build);
-        var host = new GameHost(loader);
-        host.LoadScene(SceneName);
-        return host;
-    }
+    public static GameHost Start(Action<Scene> build) => Stage.Start(SceneName, build);
 }

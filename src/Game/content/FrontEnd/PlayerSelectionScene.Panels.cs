@@ -20,17 +20,13 @@ public sealed partial class PlayerSelectionScene
 
     private static SceneObject BuildVehiclePanel(Scene scene, Transform screen, PlayerSelecionController c, ShownNameLabel vehicleName)
     {
-        UIRect panel = MenuUi.Screen(scene, "Vehicle Panel");
-        panel.Transform.SetParent(screen, keepWorldPlacement: false);
-        Transform p = panel.Transform;
-        MenuUi.BackButton(scene, p, c.Back);
-        MenuUi.Title(scene, p, "CHOOSE YOUR KART", "Buy, upgrade and paint your ride");
+        Transform p = PanelFrame(scene, screen, "Vehicle Panel", c.Back, "CHOOSE YOUR KART", "Buy, upgrade and paint your ride");
         c.priceText = PriceCard(scene, p, vehicleName);
         (c.previousButton, c.nextButton) = Arrows(scene, p, c.Previous, c.Next);
-        c.buyButton = MenuUi.Button(scene, p, "BUY", MenuUi.BottomCenter, new Vector2(-100f, -34f), new Vector2(260f, 80f), ButtonLook.Primary, c.BuyButton, MenuStyle.Heading).SceneObject;
-        c.selectButton = MenuUi.Button(scene, p, "SELECT", MenuUi.BottomCenter, new Vector2(-100f, -34f), new Vector2(260f, 80f), ButtonLook.Go, c.SelectPlayer, MenuStyle.Heading).SceneObject;
+        c.buyButton = BottomAction(scene, p, "BUY", -100f, 260f, ButtonLook.Primary, c.BuyButton);
+        c.selectButton = BottomAction(scene, p, "SELECT", -100f, 260f, ButtonLook.Go, c.SelectPlayer);
         BuildStatsCard(scene, p, c);
-        return panel.SceneObject;
+        return p.SceneObject;
     }
 
     private static void BuildStatsCard(Scene scene, Transform panel, PlayerSelecionController c)
@@ -77,15 +73,29 @@ public sealed partial class PlayerSelectionScene
 
     private static SceneObject BuildRiderPanel(Scene scene, Transform screen, PlayerSelecionController c, ShownNameLabel riderName)
     {
-        UIRect panel = MenuUi.Screen(scene, "Rider Panel");
-        panel.Transform.SetParent(screen, keepWorldPlacement: false);
-        Transform p = panel.Transform;
-        MenuUi.BackButton(scene, p, c.BackToPlayerSelection);
-        MenuUi.Title(scene, p, "CHOOSE YOUR RIDER", "Every kart needs a driver with fur, feathers or spots");
+        Transform p = PanelFrame(scene, screen, "Rider Panel", c.BackToPlayerSelection, "CHOOSE YOUR RIDER", "Every kart needs a driver with fur, feathers or spots");
         c.animalPriceText = PriceCard(scene, p, riderName);
         (c.animalPreviousButton, c.animalNextButton) = Arrows(scene, p, c.PreviousAnimal, c.NextAnimal);
-        c.animalBuyButton = MenuUi.Button(scene, p, "BUY", MenuUi.BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 80f), ButtonLook.Primary, c.BuyAnimalButton, MenuStyle.Heading).SceneObject;
-        c.animalSelectButton = MenuUi.Button(scene, p, "LET'S RACE", MenuUi.BottomCenter, new Vector2(0f, -34f), new Vector2(300f, 80f), ButtonLook.Go, c.SelectAnimal, MenuStyle.Heading).SceneObject;
-        return panel.SceneObject;
+        c.animalBuyButton = BottomAction(scene, p, "BUY", 0f, 260f, ButtonLook.Primary, c.BuyAnimalButton);
+        c.animalSelectButton = BottomAction(scene, p, "LET'S RACE", 0f, 300f, ButtonLook.Go, c.SelectAnimal);
+        return p.SceneObject;
     }
+
+    // Height of the bottom-edge buttons and how far above the edge they sit, reference pixels.
+    private const float BottomActionHeight = 80f;
+    private const float BottomActionInset = -34f;
+
+    /// <summary>A full-screen panel under the selection screen with its back button and title.</summary>
+    private static Transform PanelFrame(Scene scene, Transform screen, string name, Action back, string title, string subtitle)
+    {
+        Transform panel = MenuUi.Screen(scene, name).Transform;
+        panel.SetParent(screen, keepWorldPlacement: false);
+        MenuUi.BackButton(scene, panel, back);
+        MenuUi.Title(scene, panel, title, subtitle);
+        return panel;
+    }
+
+    /// <summary>A large button on the bottom edge, <paramref name="x"/> from the centre; buy and select share a place and take turns.</summary>
+    private static SceneObject BottomAction(Scene scene, Transform panel, string label, float x, float width, ButtonLook look, Action onClick) =>
+        MenuUi.Button(scene, panel, label, MenuUi.BottomCenter, new Vector2(x, BottomActionInset), new Vector2(width, BottomActionHeight), look, onClick, MenuStyle.Heading).SceneObject;
 }

@@ -1,0 +1,8 @@
+namespace Quorva.Engine.Rendering;
+
+/// <summary>Shadow behaviour of a renderer.</summary>
+public enum ShadowMode
+{
+    Off,
+    On,
+}
