@@ -1,6 +1,7 @@
 using Game.Tests.ContactFixtures;
 using Quorva.Engine;
 using Quorva.Engine.Core;
+using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
 using Quorva.TestSupport;
@@ -134,9 +135,11 @@ public class ItemBoxTests
     public void A_missing_kind_empties_the_caster_item_but_gives_the_ammunition()
     {
         namedBox.itemName = "banana";
+        using var log = new LogCapture();
         physics.World.Enter(namedBox.SceneObject, wheelCollider);
         Assert.Null(caster.item);
         Assert.Equal(2, caster.ammo);
+        Assert.True(log.Contains("Item box \"named box\" cannot find the item \"banana\"."));
     }
 
     private static void AssertAvailable(ItemGiver box, bool available)

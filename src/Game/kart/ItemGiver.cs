@@ -1,4 +1,5 @@
 using Quorva.Engine.Core;
+using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.Time;
@@ -50,6 +51,15 @@ public sealed class ItemGiver : Component
             return;
         offTime = 0f;
         Item? kind = string.IsNullOrEmpty(itemName) ? manager.GetRandomItem() : manager.GetItem(itemName);
+        if (kind is null)
+            WarnMissingKind();
         caster.GiveItem(kind, ammo, false);
+    }
+
+    // A box naming a kind the manager lacks is a content error; say which box so the level can be fixed.
+    private void WarnMissingKind()
+    {
+        string asked = string.IsNullOrEmpty(itemName) ? "any item (the item manager has none)" : $"the item \"{itemName}\"";
+        Log.Warning($"Item box \"{SceneObject.Name}\" cannot find {asked}.");
     }
 }
