@@ -9,12 +9,6 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     } = Vector3.One;
 }

@@ -7,38 +7,20 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     } = 0.5f;
 
     /// <summary>Length from end to end, rounded ends included, metres.</summary>
     public float Height
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     } = 2f;
 
     /// <summary>Local axis of the capsule: 0 x, 1 y, 2 z.</summary>
     public int Direction
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     } = 1;
 }

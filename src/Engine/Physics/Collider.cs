@@ -32,13 +32,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
@@ -49,8 +43,17 @@ public abstract class Collider : Component
     /// <summary>Backend data attached while registered with a physics world.</summary>
     internal object? BackendData { get; set; }
 
+    /// <summary>Stores a shape value and, when it changed, rebuilds the live physics shape.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Rebuilds the physics shape after a size, offset or geometry change while the collider is live.</summary>
-    protected void ShapeChanged()
+    private void ShapeChanged()
     {
         if (EnableCalled && !TornDown)
             Scene.Physics.OnColliderChanged(this);

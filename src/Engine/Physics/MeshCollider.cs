@@ -9,12 +9,6 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh
     {
         get;
-        set
-        {
-            if (ReferenceEquals(field, value))
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     }
 }

@@ -7,12 +7,6 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     } = 0.5f;
 }

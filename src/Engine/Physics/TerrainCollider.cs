@@ -9,12 +9,6 @@ public sealed class TerrainCollider : Collider
     public TerrainData? Data
     {
         get;
-        set
-        {
-            if (ReferenceEquals(field, value))
-                return;
-            field = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref field, value);
     }
 }
