@@ -189,6 +189,7 @@ public sealed partial class JitterPhysicsWorld
 
         holder.Colliders.Add(entry);
         entry.Holder = holder;
+        bodyBoxesStale = true;
         foreach (RigidBodyShape shape in entry.Shapes)
             shapeOwners[shape.ShapeId] = entry;
         ApplySurface(holder);
@@ -235,6 +236,7 @@ public sealed partial class JitterPhysicsWorld
             shapeOwners.Remove(shape.ShapeId);
         entry.Shapes = [];
         entry.Holder = null;
+        bodyBoxesStale = true;
         ForgetContacts(entry);
     }
 

@@ -16,6 +16,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
     public const float DefaultFriction = 0.6f;
 
     private readonly World world;
+    private readonly PairStoreTrim pairStoreTrim;
     private bool dispatching;
 
     public JitterPhysicsWorld()
@@ -25,10 +26,15 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
-            // Same scene and inputs, same race: contacts are solved in a repeatable order.
-            SolveMode = SolveMode.Deterministic,
+            // Stepped on one thread, the regular solver is repeatable too (same scene and inputs, same
+            // race); the deterministic one would reorder every contact each step for nothing.
+            SolveMode = SolveMode.Regular,
         };
+        pairStoreTrim = new PairStoreTrim(world.DynamicTree);
     }
+
+    /// <summary>Slots of the broad phase's pair store, for checks that it stays trimmed.</summary>
+    internal int PairSlotCount => pairStoreTrim.SlotCount;
 
     public override void Step(float dt)
     {
@@ -37,8 +43,10 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         SyncStaticColliders();
         PushBodies(dt);
         triggerOverlapsNow.Clear();
+        pairStoreTrim.Run();
         world.Step(dt, false);
         PullBodies(dt);
+        RefreshBodyBoxes();
         CollectContacts();
         dispatching = true;
         try
