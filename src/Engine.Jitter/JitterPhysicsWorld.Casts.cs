@@ -48,7 +48,7 @@ public sealed partial class JitterPhysicsWorld
         if (!(columnsCrossed <= StaticRayGrid.MaxCellsPerRay) || bodyBoxCount > MaxBodyShapesForList || !IsFinite(origin))
             return RayCastThroughTree(origin, unit, maxDistance, hits, mask);
 
-        GridRay ray = new(origin, unit, mask);
+        GridRay ray = new(origin, unit, maxDistance, mask);
         int count = 0;
         float reach = maxDistance;
         CastBodies(in ray, hits, ref count, ref reach);
@@ -64,7 +64,8 @@ public sealed partial class JitterPhysicsWorld
         for (int i = 0; i < boxes.Length; i++)
         {
             ref readonly BodyShapeBox box = ref boxes[i];
-            if (RayGridItem.Reaches(box.Min, box.Max, ray.Origin, ray.InverseDirection, reach)
+            if (ray.MayReach(box.Min, box.Max)
+                && RayGridItem.Reaches(box.Min, box.Max, ray.Origin, ray.InverseDirection, reach)
                 && TestShape(box.Shape, ray.JitterOrigin, ray.JitterDirection, reach, ray.Mask, out RayHit hit))
                 Keep(hit, in ray, hits, ref count, ref reach);
         }
@@ -98,7 +99,7 @@ public sealed partial class JitterPhysicsWorld
         for (int i = 0; i < span.Length; i++)
         {
             ref readonly RayGridItem item = ref span[i];
-            if (!item.IsReached(ray.Origin, ray.InverseDirection, reach))
+            if (!ray.MayReach(item.Min, item.Max) || !item.IsReached(ray.Origin, ray.InverseDirection, reach))
                 continue;
             RayHit hit;
             if (item.IsTriangle)

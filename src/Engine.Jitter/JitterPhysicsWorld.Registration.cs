@@ -182,6 +182,8 @@ public sealed partial class JitterPhysicsWorld
             jitterBody.Orientation = collider.Transform.Rotation.ToJitter();
             jitterBody.AddShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
             RestProxies(entry.Shapes);
+            // With sleeping off Jitter2 would keep every static holder awake and walk them all each step.
+            world.ForceSleepIsland(jitterBody.Island);
             staticGrid.Add(entry);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);

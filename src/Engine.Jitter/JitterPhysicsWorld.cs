@@ -31,10 +31,15 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             SolveMode = SolveMode.Regular,
         };
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);
+        // Jitter2's anchor for world constraints is static like our holders, and sleeps like them.
+        world.ForceSleepIsland(world.NullBody.Island);
     }
 
     /// <summary>Slots of the broad phase's pair store, for checks that it stays trimmed.</summary>
     internal int PairSlotCount => pairStoreTrim.SlotCount;
+
+    /// <summary>Jitter2 bodies stepped each step, for checks that static geometry sleeps.</summary>
+    internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
 
     public override void Step(float dt)
     {

@@ -4,8 +4,25 @@ using Quorva.Engine.Physics;
 
 namespace Physics.Tests;
 
-public class PairStoreTests
+/// <summary>A step walks only what can move: a track's static geometry must cost nothing per step.</summary>
+public class StepWorkTests
 {
+    [Fact]
+    public void Static_colliders_sleep_so_only_simulated_bodies_are_stepped()
+    {
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            PhysicsStage.WallFacingMinusX(scene, x: 6f);
+            PhysicsStage.WallFacingMinusX(scene, x: 9f);
+            PhysicsStage.Box(scene, new Vector3(0f, 0.5f, 0f), name: "a");
+            PhysicsStage.Box(scene, new Vector3(2f, 0.5f, 0f), name: "b");
+        });
+        stage.Steps(50);
+
+        Assert.Equal(2, ((JitterPhysicsWorld)stage.World).AwakeBodyCount);
+    }
+
     [Fact]
     public void The_pair_store_is_trimmed_once_the_scene_settles_and_resting_bodies_keep_their_contacts()
     {
