@@ -4,7 +4,8 @@ namespace Quorva.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object: local position (metres), rotation and scale relative to its parent,
-/// and the world placement derived from them. Children are kept in order.
+/// and the world placement derived from them. Children are kept in order. The world placement is
+/// cached and rebuilt only after this transform or an ancestor has moved.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,20 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // This transform's share of Version: bumped by each move of its own, and offset on reparenting so
+    // that the total keeps growing. A move is O(1); descendants see it through the sum.
+    private int ownVersion;
+
+    // World placement as of the Version it was built at (none built: a Version never reached).
+    private int worldPoseVersion = NoCache;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private int localToWorldVersion = NoCache;
+    private Matrix4x4 localToWorld;
+
+    /// <summary>Versions start at zero and only grow, so no cache is ever stamped with this.</summary>
+    private const int NoCache = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -21,8 +36,20 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Increments whenever this transform or an ancestor moves; lets readers cache derived data.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Increments whenever this transform or an ancestor moves (reparenting included); a value never
+    /// comes back, so readers can cache derived data and compare it for equality. Costs the depth to read.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            int version = 0;
+            for (Transform? t = this; t is not null; t = t.Parent)
+                version += t.ownVersion;
+            return version;
+        }
+    }
 
     public Transform GetChild(int index) => children[index];
 
@@ -50,14 +77,24 @@ public sealed class Transform
     /// <summary>World position in metres.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            RefreshWorldPose();
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            RefreshWorldPose();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -70,10 +107,12 @@ public sealed class Transform
     /// <summary>World direction of local +x, unit length.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Sets the world position (metres) and rotation as one move.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
     /// <summary>Local point to world point (scale, rotation and position of every ancestor).</summary>
@@ -101,8 +140,15 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            int version = Version;
+            if (localToWorldVersion != version)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                localToWorldVersion = version;
+            }
+
+            return localToWorld;
         }
     }
 
@@ -126,18 +172,19 @@ public sealed class Transform
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become its own descendant.");
         }
 
-        Vector3 worldPosition = Position;
-        Quaternion worldRotation = Rotation;
+        Vector3 placedPosition = Position;
+        Quaternion placedRotation = Rotation;
+        int versionBefore = Version;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorldPlacement)
         {
-            localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
-            localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            localPosition = parent is null ? placedPosition : parent.InverseTransformPoint(placedPosition);
+            localRotation = parent is null ? placedRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * placedRotation);
         }
 
-        Touch();
+        ContinueVersionFrom(versionBefore);
         SceneObject.OnParentChanged();
     }
 
@@ -179,15 +226,35 @@ public sealed class Transform
 
     internal void DetachFromParentForTeardown()
     {
+        int versionBefore = Version;
         Parent?.children.Remove(this);
         Parent = null;
+        ContinueVersionFrom(versionBefore);
     }
 
-    private void Touch()
+    private void Touch() => ownVersion++;
+
+    // After a change of parent: the new parent's Version plus our share is one past the old total.
+    private void ContinueVersionFrom(int versionBefore) =>
+        ownVersion = versionBefore + 1 - (Parent?.Version ?? 0);
+
+    private void RefreshWorldPose()
     {
-        Version++;
-        foreach (Transform child in children)
-            child.Touch();
+        int version = Version;
+        if (worldPoseVersion == version)
+            return;
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldRotation = Parent.Rotation * localRotation;
+        }
+
+        worldPoseVersion = version;
     }
 
     private static Vector3 SafeScale(Vector3 s) => new(
