@@ -18,15 +18,17 @@ public sealed class Transform
     // that the total keeps growing. A move is O(1); descendants see it through the sum.
     private int ownVersion;
 
-    // World placement as of the Version it was built at (none built: a Version never reached).
+    // Versions start at zero and only grow, so no cache is ever stamped with this.
+    private const int NoCache = -1;
+
+    // World placement, each part stamped with the Version it was built at.
     private int worldPoseVersion = NoCache;
     private Vector3 worldPosition;
     private Quaternion worldRotation;
     private int localToWorldVersion = NoCache;
     private Matrix4x4 localToWorld;
-
-    /// <summary>Versions start at zero and only grow, so no cache is ever stamped with this.</summary>
-    private const int NoCache = -1;
+    private int worldToLocalVersion = NoCache;
+    private Matrix4x4 worldToLocal;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -37,8 +39,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
 
     /// <summary>
-    /// Increments whenever this transform or an ancestor moves (reparenting included); a value never
-    /// comes back, so readers can cache derived data and compare it for equality. Costs the depth to read.
+    /// Grows whenever this transform or an ancestor moves (reparenting and teardown included) and never
+    /// otherwise, so a value never comes back: readers cache derived data and compare it for equality.
+    /// Reading it walks up to the root.
     /// </summary>
     public int Version
     {
@@ -79,6 +82,8 @@ public sealed class Transform
     {
         get
         {
+            if (Parent is null)
+                return localPosition;
             RefreshWorldPose();
             return worldPosition;
         }
@@ -91,6 +96,8 @@ public sealed class Transform
     {
         get
         {
+            if (Parent is null)
+                return localRotation;
             RefreshWorldPose();
             return worldRotation;
         }
@@ -116,18 +123,10 @@ public sealed class Transform
     }
 
     /// <summary>Local point to world point (scale, rotation and position of every ancestor).</summary>
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        Vector3 world = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return Parent is null ? world : Parent.TransformPoint(world);
-    }
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     /// <summary>World point to local point.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
-        return Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation)) / SafeScale(localScale);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -149,6 +148,23 @@ public sealed class Transform
             }
 
             return localToWorld;
+        }
+    }
+
+    // Inverse of LocalToWorld, built level by level so a near-zero scale stays finite.
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            int version = Version;
+            if (worldToLocalVersion != version)
+            {
+                Matrix4x4 local = Matrix4x4.CreateTranslation(-localPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation)) * Matrix4x4.CreateScale(Vector3.One / SafeScale(localScale));
+                worldToLocal = Parent is null ? local : Parent.WorldToLocal * local;
+                worldToLocalVersion = version;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -238,22 +254,14 @@ public sealed class Transform
     private void ContinueVersionFrom(int versionBefore) =>
         ownVersion = versionBefore + 1 - (Parent?.Version ?? 0);
 
+    // Only called with a parent: a root's world pose is its local one.
     private void RefreshWorldPose()
     {
         int version = Version;
         if (worldPoseVersion == version)
             return;
-        if (Parent is null)
-        {
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            worldPosition = Parent.TransformPoint(localPosition);
-            worldRotation = Parent.Rotation * localRotation;
-        }
-
+        worldPosition = Parent!.TransformPoint(localPosition);
+        worldRotation = Parent.Rotation * localRotation;
         worldPoseVersion = version;
     }
 
