@@ -9,6 +9,9 @@ namespace Quorva.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
+    // Versions start at zero and only grow, so no cache is ever stamped with this.
+    private const int NoCache = -1;
+
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -17,9 +20,6 @@ public sealed class Transform
     // This transform's share of Version: bumped by each move of its own, and offset on reparenting so
     // that the total keeps growing. A move is O(1); descendants see it through the sum.
     private int ownVersion;
-
-    // Versions start at zero and only grow, so no cache is ever stamped with this.
-    private const int NoCache = -1;
 
     // World placement, each part stamped with the Version it was built at.
     private int worldPoseVersion = NoCache;
@@ -43,16 +43,7 @@ public sealed class Transform
     /// otherwise, so a value never comes back: readers cache derived data and compare it for equality.
     /// Reading it walks up to the root.
     /// </summary>
-    public int Version
-    {
-        get
-        {
-            int version = 0;
-            for (Transform? t = this; t is not null; t = t.Parent)
-                version += t.ownVersion;
-            return version;
-        }
-    }
+    public int Version => Parent is null ? ownVersion : ownVersion + Parent.ChainVersion();
 
     public Transform GetChild(int index) => children[index];
 
@@ -122,11 +113,21 @@ public sealed class Transform
         Touch();
     }
 
+    // Points: the own level is applied directly and the ancestors through their cached matrices, so a
+    // leaf that moves every step (a wheel) rebuilds nothing, while its siblings share the parent's matrix.
     /// <summary>Local point to world point (scale, rotation and position of every ancestor).</summary>
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 inParent = Vector3.Transform(local * localScale, localRotation) + localPosition;
+        return Parent is null ? inParent : Vector3.Transform(inParent, Parent.LocalToWorld);
+    }
 
     /// <summary>World point to local point.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 inParent = Parent is null ? world : Vector3.Transform(world, Parent.WorldToLocal);
+        return Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation)) / SafeScale(localScale);
+    }
 
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -249,6 +250,15 @@ public sealed class Transform
     }
 
     private void Touch() => ownVersion++;
+
+    // Version kept out of line so that a root's read is a field read at the call site.
+    private int ChainVersion()
+    {
+        int version = 0;
+        for (Transform? t = this; t is not null; t = t.Parent)
+            version += t.ownVersion;
+        return version;
+    }
 
     // After a change of parent: the new parent's Version plus our share is one past the old total.
     private void ContinueVersionFrom(int versionBefore) =>
