@@ -40,6 +40,9 @@ internal sealed class PairStoreTrim
     /// <summary>Slots of the store now, or 0 when it cannot be read.</summary>
     internal int SlotCount => broken ? 0 : ((Array)slots!.GetValue(pairs)!).Length;
 
+    /// <summary>Pairs in the store now, or 0 when it cannot be read.</summary>
+    internal int PairCount => broken ? 0 : Count(pairs!);
+
     /// <summary>Shrinks the store when it is far larger than its pairs need. Call between steps.</summary>
     public void Run()
     {

@@ -24,6 +24,34 @@ public class StepWorkTests
     }
 
     [Fact]
+    public void Nothing_without_a_dynamic_body_is_paired_and_a_body_turned_dynamic_still_lands()
+    {
+        RigidBody platform = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            PhysicsStage.WallFacingMinusX(scene, x: 6f);
+            platform = PhysicsStage.Box(scene, new Vector3(0f, 0.5f, 0f), name: "platform");
+            platform.IsKinematic = true;
+        });
+        var world = (JitterPhysicsWorld)stage.World;
+        stage.Steps(10);
+        Assert.Equal(0, world.PairCount);
+
+        // Resting on the floor as it turns dynamic: it must be paired with the floor afresh or it sinks.
+        platform.IsKinematic = false;
+        float lowest = float.PositiveInfinity;
+        for (int step = 0; step < 100; step++)
+        {
+            stage.Steps(1);
+            lowest = MathF.Min(lowest, platform.Position.Y);
+        }
+
+        Assert.True(world.PairCount > 0);
+        Assert.InRange(lowest, 0.47f, 0.53f);
+    }
+
+    [Fact]
     public void The_pair_store_is_trimmed_once_the_scene_settles_and_resting_bodies_keep_their_contacts()
     {
         var boxes = new List<RigidBody>();
