@@ -15,15 +15,18 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Jitter2 keeps the slots used by the last solve four bits above the valid-slot bits.</summary>
     private const int SolvedContactShift = 4;
 
-    private readonly Dictionary<ColliderPair, int> pairIndex = [];
+    /// <summary>Touching collider pairs a step can report before the pair tables grow.</summary>
+    private const int ContactPairCapacity = 128;
+
+    private readonly Dictionary<ColliderPair, int> pairIndex = new(ContactPairCapacity);
     private readonly Collision collision = new();
     private readonly HashSet<(Collider, Collider)> ignored = [];
     private readonly List<Arbiter> scratchArbiters = [];
-    private HashSet<ColliderPair> touchingTwoStepsAgo = [];
-    private HashSet<ColliderPair> touchingBefore = [];
-    private HashSet<ColliderPair> touchingNow = [];
-    private ContactPairRecord[] pairs = new ContactPairRecord[32];
-    private RawContact[] rawContacts = new RawContact[128];
+    private HashSet<ColliderPair> touchingTwoStepsAgo = new(ContactPairCapacity);
+    private HashSet<ColliderPair> touchingBefore = new(ContactPairCapacity);
+    private HashSet<ColliderPair> touchingNow = new(ContactPairCapacity);
+    private ContactPairRecord[] pairs = new ContactPairRecord[ContactPairCapacity];
+    private RawContact[] rawContacts = new RawContact[4 * ContactPairCapacity];
     private int pairCount;
     private int rawContactCount;
 

@@ -26,6 +26,7 @@ public sealed partial class JitterPhysicsWorld
         if (Defer(PendingChange.Kind.RegisterBody, body) || bodies.ContainsKey(body))
             return;
         JitterBody jitterBody = world.CreateRigidBody();
+        JitterReserves.ReserveBody(jitterBody);
         jitterBody.Damping = (0f, 0f);
         jitterBody.AffectedByGravity = false;
         jitterBody.Position = body.Transform.Position.ToJitter();
@@ -176,6 +177,7 @@ public sealed partial class JitterPhysicsWorld
             if (entry.Shapes.Length == 0)
                 return;
             JitterBody jitterBody = world.CreateRigidBody();
+            JitterReserves.ReserveStaticBody(jitterBody, entry.Shapes.Length);
             // Static before the shapes go in, so that the broad phase files their proxies as resting.
             jitterBody.MotionType = MotionType.Static;
             jitterBody.Position = collider.Transform.Position.ToJitter();

@@ -28,6 +28,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Same scene and inputs, same race: contacts are solved in a repeatable order.
             SolveMode = SolveMode.Deterministic,
         };
+        JitterReserves.ReserveWorld(world);
     }
 
     public override void Step(float dt)

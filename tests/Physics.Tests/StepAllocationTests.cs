@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quorva.Engine.Core;
+using Quorva.Engine.Physics;
+
+namespace Physics.Tests;
+
+/// <summary>
+/// Steady-state steps allocate nothing. Balls, fresh each round, cross triangles they have not met: slow
+/// ones roll along the grid's edges (two to six triangles at once), fast ones go under continuous collision,
+/// and one rolls into a crate. Launching is outside the measure.
+/// </summary>
+public class StepAllocationTests
+{
+    private const int Balls = 8;
+    private const int Rounds = 3;
+    private const int MeasuredSteps = 40;
+    private const float Radius = 0.25f;
+    private const float LaunchZ = -30f;
+    private const float CrateZ = -25f;
+    private const float LaneSpacing = 3f;
+
+    // Just under half the ball's width a step, and twice that: continuous collision only for the fast ones.
+    private const float RollingSpeed = 11f;
+    private const float FastSpeed = 25f;
+
+    [Fact]
+    public void Balls_meeting_new_triangles_and_a_crate_allocate_nothing()
+    {
+        RigidBody crate = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            // One-metre cells; the lanes run along cell edges.
+            PhysicsStage.Floor(scene, size: 80f, cells: 80);
+            crate = PhysicsStage.Box(scene, new Vector3(0f, 0.5f, CrateZ), mass: 5f, name: "crate");
+        });
+        var balls = new List<Ball>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            Launch(stage.Scene, balls);
+            crate.Transform.Position = new Vector3(0f, 0.5f, CrateZ);
+            crate.Velocity = crate.AngularVelocity = Vector3.Zero;
+            stage.Steps(1);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Steps(MeasuredSteps);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(allocated == 0, $"round {round}: {allocated} bytes allocated over {MeasuredSteps} steps");
+            foreach (Ball ball in balls)
+            {
+                float travelled = ball.Body.Position.Z - LaunchZ;
+                if (ball.Fast)
+                {
+                    Assert.True(travelled > 15f, $"a fast ball went {travelled} m");
+                    Assert.True(ball.Contacts.FloorSteps >= 3, $"a fast ball touched the floor in {ball.Contacts.FloorSteps} steps");
+                }
+                else if (ball.Contacts.CrateSteps == 0)
+                {
+                    Assert.True(ball.Contacts.FloorSteps > MeasuredSteps * 3 / 4, $"a rolling ball touched the floor in {ball.Contacts.FloorSteps} steps");
+                }
+            }
+
+            Assert.Contains(balls, ball => ball.Contacts.CrateSteps > 0);
+        }
+    }
+
+    /// <summary>Replaces the last round's balls (gone at the end of the next frame) with new ones in lanes, the middle one at the crate.</summary>
+    private static void Launch(Scene scene, List<Ball> balls)
+    {
+        foreach (Ball old in balls)
+            old.Body.SceneObject.Destroy();
+        balls.Clear();
+        for (int i = 0; i < Balls; i++)
+        {
+            bool fast = i % 2 == 1;
+            SceneObject ball = scene.CreateObject("ball");
+            ball.Transform.Position = new Vector3((i - Balls / 2) * LaneSpacing, Radius, LaunchZ);
+            RigidBody body = ball.AddComponent(new RigidBody { Velocity = new Vector3(0f, 0f, fast ? FastSpeed : RollingSpeed) });
+            ball.AddComponent(new SphereCollider { Radius = Radius });
+            balls.Add(new Ball(body, ball.AddComponent<ContactCounter>(), fast));
+        }
+    }
+
+    private sealed record Ball(RigidBody Body, ContactCounter Contacts, bool Fast);
+
+    private sealed class ContactCounter : Component
+    {
+        public int FloorSteps { get; private set; }
+
+        public int CrateSteps { get; private set; }
+
+        protected override void OnContactStay(Collision collision)
+        {
+            if (collision.SceneObject.Name == "crate")
+                CrateSteps++;
+            else
+                FloorSteps++;
+        }
+    }
+}
