@@ -47,15 +47,4 @@ internal sealed class BodyEntry
     public Vector3 SolidSize { get; set; } = new(float.PositiveInfinity);
 
     public bool IsSimulated => Component is not null;
-
-    public int ShapeCount
-    {
-        get
-        {
-            int count = 0;
-            for (int i = 0; i < Colliders.Count; i++)
-                count += Colliders[i].Shapes.Length;
-            return count;
-        }
-    }
 }

@@ -22,7 +22,9 @@ public sealed partial class JitterPhysicsWorld
 
     private readonly RayHit[] lineHit = new RayHit[1];
     private readonly StaticRayGrid staticGrid = new();
-    private int bodyShapeCount;
+    private BodyShapeBox[] bodyBoxes = new BodyShapeBox[16];
+    private int bodyBoxCount;
+    private bool bodyBoxesStale = true;
     private int[] traversal = new int[128];
 
     /// <summary>The Jitter2 world, for side-by-side measurements against the bare library.</summary>
@@ -40,11 +42,13 @@ public sealed partial class JitterPhysicsWorld
         if (hits.Length == 0 || !(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || world.IsDisposed)
             return 0;
         Vector3 unit = direction / length;
+        if (bodyBoxesStale)
+            RefreshBodyBoxes();
         float columnsCrossed = maxDistance * (MathF.Abs(unit.X) + MathF.Abs(unit.Z)) / StaticRayGrid.CellSize;
-        if (!(columnsCrossed <= StaticRayGrid.MaxCellsPerRay) || bodyShapeCount > MaxBodyShapesForList || !IsFinite(origin))
+        if (!(columnsCrossed <= StaticRayGrid.MaxCellsPerRay) || bodyBoxCount > MaxBodyShapesForList || !IsFinite(origin))
             return RayCastThroughTree(origin, unit, maxDistance, hits, mask);
 
-        GridRay ray = new(origin, unit, mask);
+        GridRay ray = new(origin, unit, maxDistance, mask);
         int count = 0;
         float reach = maxDistance;
         CastBodies(in ray, hits, ref count, ref reach);
@@ -53,9 +57,24 @@ public sealed partial class JitterPhysicsWorld
         return count;
     }
 
-    /// <summary>The shapes of simulated bodies, each tested once its current box is reached.</summary>
+    /// <summary>The shapes of simulated bodies, each tested once its box is reached.</summary>
     private void CastBodies(in GridRay ray, Span<RayHit> hits, ref int count, ref float reach)
     {
+        ReadOnlySpan<BodyShapeBox> boxes = bodyBoxes.AsSpan(0, bodyBoxCount);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            ref readonly BodyShapeBox box = ref boxes[i];
+            if (ray.MayReach(box.Min, box.Max)
+                && RayGridItem.Reaches(box.Min, box.Max, ray.Origin, ray.InverseDirection, reach)
+                && TestShape(box.Shape, ray.JitterOrigin, ray.JitterDirection, reach, ray.Mask, out RayHit hit))
+                Keep(hit, in ray, hits, ref count, ref reach);
+        }
+    }
+
+    /// <summary>Files the simulated bodies' shape boxes after each step and after bodies or colliders change.</summary>
+    private void RefreshBodyBoxes()
+    {
+        bodyBoxCount = 0;
         for (int i = 0; i < simulated.Count; i++)
         {
             List<ColliderEntry> list = simulated[i].Colliders;
@@ -64,14 +83,14 @@ public sealed partial class JitterPhysicsWorld
                 RigidBodyShape[] shapes = list[c].Shapes;
                 for (int s = 0; s < shapes.Length; s++)
                 {
-                    RigidBodyShape shape = shapes[s];
-                    JBoundingBox box = shape.WorldBoundingBox;
-                    if (RayGridItem.Reaches(box.Min.ToNumerics(), box.Max.ToNumerics(), ray.Origin, ray.InverseDirection, reach)
-                        && TestShape(shape, ray.JitterOrigin, ray.JitterDirection, reach, ray.Mask, out RayHit hit))
-                        Keep(hit, in ray, hits, ref count, ref reach);
+                    if (bodyBoxCount == bodyBoxes.Length)
+                        Array.Resize(ref bodyBoxes, bodyBoxes.Length * 2);
+                    bodyBoxes[bodyBoxCount++] = new BodyShapeBox(shapes[s]);
                 }
             }
         }
+
+        bodyBoxesStale = false;
     }
 
     private void CastItems(List<RayGridItem> items, in GridRay ray, Span<RayHit> hits, ref int count, ref float reach)
@@ -80,7 +99,7 @@ public sealed partial class JitterPhysicsWorld
         for (int i = 0; i < span.Length; i++)
         {
             ref readonly RayGridItem item = ref span[i];
-            if (!item.IsReached(ray.Origin, ray.InverseDirection, reach))
+            if (!ray.MayReach(item.Min, item.Max) || !item.IsReached(ray.Origin, ray.InverseDirection, reach))
                 continue;
             RayHit hit;
             if (item.IsTriangle)

@@ -184,6 +184,8 @@ public sealed partial class JitterPhysicsWorld
             jitterBody.Orientation = collider.Transform.Rotation.ToJitter();
             jitterBody.AddShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
             RestProxies(entry.Shapes);
+            // With sleeping off Jitter2 would keep every static holder awake and walk them all each step.
+            world.ForceSleepIsland(jitterBody.Island);
             staticGrid.Add(entry);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);
@@ -191,6 +193,7 @@ public sealed partial class JitterPhysicsWorld
 
         holder.Colliders.Add(entry);
         entry.Holder = holder;
+        bodyBoxesStale = true;
         foreach (RigidBodyShape shape in entry.Shapes)
             shapeOwners[shape.ShapeId] = entry;
         ApplySurface(holder);
@@ -237,6 +240,7 @@ public sealed partial class JitterPhysicsWorld
             shapeOwners.Remove(shape.ShapeId);
         entry.Shapes = [];
         entry.Holder = null;
+        bodyBoxesStale = true;
         ForgetContacts(entry);
     }
 

@@ -49,11 +49,9 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Pushes settings, moved poses and this step's velocity (forces and drag applied) into Jitter2.</summary>
     private void PushBodies(float dt)
     {
-        bodyShapeCount = 0;
         for (int i = 0; i < simulated.Count; i++)
         {
             BodyEntry entry = simulated[i];
-            bodyShapeCount += entry.ShapeCount;
             EngineRigidBody body = entry.Component!;
             JitterBody jitterBody = entry.Body;
             ApplySettings(entry);

@@ -1,4 +1,7 @@
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
 
@@ -16,6 +19,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
     public const float DefaultFriction = 0.6f;
 
     private readonly World world;
+    private readonly PairStoreTrim pairStoreTrim;
     private bool dispatching;
 
     public JitterPhysicsWorld()
@@ -25,11 +29,33 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
-            // Same scene and inputs, same race: contacts are solved in a repeatable order.
-            SolveMode = SolveMode.Deterministic,
+            // Stepped on one thread, the regular solver is repeatable too (same scene and inputs, same
+            // race); the deterministic one would reorder every contact each step for nothing.
+            SolveMode = SolveMode.Regular,
         };
         JitterReserves.ReserveWorld(world);
+        world.DynamicTree.Filter = CanCollide;
+        pairStoreTrim = new PairStoreTrim(world.DynamicTree);
+        // Jitter2's anchor for world constraints is static like our holders, and sleeps like them.
+        world.ForceSleepIsland(world.NullBody.Island);
     }
+
+    /// <summary>
+    /// Pairs without a dynamic body never make contact; the broad phase keeps none of them, so the track's
+    /// static pieces and a kinematic platform do not pair with each other or with the road under them.
+    /// </summary>
+    private static bool CanCollide(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape shapeA && b is RigidBodyShape shapeB && shapeA.RigidBody != shapeB.RigidBody
+        && (shapeA.RigidBody.MotionType == MotionType.Dynamic || shapeB.RigidBody.MotionType == MotionType.Dynamic);
+
+    /// <summary>Slots of the broad phase's pair store, for checks that it stays trimmed.</summary>
+    internal int PairSlotCount => pairStoreTrim.SlotCount;
+
+    /// <summary>Potential pairs the broad phase keeps, for checks of what it pairs.</summary>
+    internal int PairCount => pairStoreTrim.PairCount;
+
+    /// <summary>Jitter2 bodies stepped each step, for checks that static geometry sleeps.</summary>
+    internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
 
     public override void Step(float dt)
     {
@@ -38,8 +64,10 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         SyncStaticColliders();
         PushBodies(dt);
         triggerOverlapsNow.Clear();
+        pairStoreTrim.Run();
         world.Step(dt, false);
         PullBodies(dt);
+        RefreshBodyBoxes();
         CollectContacts();
         dispatching = true;
         try

@@ -50,6 +50,82 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
     }
 
+    public static TheoryData<string, Action<TransformRig>, bool> VersionCases => new()
+    {
+        { "grandparent moves", r => r.Grandparent.LocalPosition += Vector3.UnitX, true },
+        { "parent turns", r => r.Parent.LocalRotation = MathX.AngleAxis(30f, Vector3.UnitY), true },
+        { "parent is scaled", r => r.Parent.LocalScale = new Vector3(2f), true },
+        { "child is placed in the world", r => r.Child.SetPositionAndRotation(Vector3.One, Quaternion.Identity), true },
+        { "child goes to a root with a higher Version", r => r.Child.SetParent(r.BusyRoot), true },
+        { "child goes to a root with a lower Version", r => r.Child.SetParent(r.FreshRoot), true },
+        { "child goes to the scene root", r => r.Child.SetParent(null), true },
+        { "child goes away and comes back", r => { r.Child.SetParent(r.FreshRoot); r.Child.SetParent(r.Parent); }, true },
+        { "parent is reparented", r => r.Parent.SetParent(r.BusyRoot), true },
+        { "parent is moved to the scene root", r => r.Parent.SetParent(null), true },
+        { "parent is torn down", r => { r.Parent.SceneObject.Destroy(); r.Host.RunFrame(1f / 60f); }, true },
+        { "sibling moves", r => r.Sibling.LocalPosition += Vector3.UnitX, false },
+        { "grandchild moves", r => r.Grandchild.LocalPosition += Vector3.UnitX, false },
+        { "world pose is read", r => r.ReadEverything(), false },
+    };
+
+    // Readers compare Version for equality, so it must never come back to an old value: it only grows.
+    [Theory]
+    [MemberData(nameof(VersionCases))]
+    public void Version_grows_exactly_when_the_child_or_an_ancestor_moves(string change, Action<TransformRig> act, bool moves)
+    {
+        TransformRig rig = TransformRig.Build();
+        int before = rig.Child.Version;
+
+        act(rig);
+
+        int after = rig.Child.Version;
+        Assert.True(moves ? after > before : after == before, $"{change}: Version went from {before} to {after}");
+    }
+
+    [Fact]
+    public void After_a_reparent_Version_follows_the_new_ancestors_only()
+    {
+        TransformRig rig = TransformRig.Build();
+        rig.Child.SetParent(rig.FreshRoot);
+        int reparented = rig.Child.Version;
+
+        rig.Grandparent.LocalPosition += Vector3.UnitX;
+        Assert.Equal(reparented, rig.Child.Version);
+
+        rig.FreshRoot.LocalPosition += Vector3.UnitX;
+        Assert.True(rig.Child.Version > reparented);
+    }
+
+    // Every world value is read before the change, so a stale cache would still answer.
+    public static TheoryData<string, Action<TransformRig>, Vector3, Vector3, Vector3> WorldPoseCases => new()
+    {
+        { "nothing changes", _ => { }, new(11f, 0f, 2f), new(12f, 0f, 2f), Vector3.UnitZ },
+        { "grandparent yaws a quarter turn", r => r.Grandparent.Rotation = MathX.AngleAxis(90f, Vector3.UnitY), new(12f, 0f, -1f), new(12f, 0f, -2f), Vector3.UnitX },
+        { "grandparent moves", r => r.Grandparent.Position = new Vector3(0f, 5f, 0f), new(1f, 5f, 2f), new(2f, 5f, 2f), Vector3.UnitZ },
+        { "parent is scaled", r => r.Parent.LocalScale = new Vector3(2f), new(12f, 0f, 2f), new(14f, 0f, 2f), Vector3.UnitZ },
+        { "child is placed in the world under a turned parent", r => { r.Parent.Rotation = MathX.AngleAxis(90f, Vector3.UnitY); r.Child.SetPositionAndRotation(new Vector3(3f, 3f, 3f), MathX.AngleAxis(-90f, Vector3.UnitY)); }, new(3f, 3f, 3f), new(3f, 3f, 4f), -Vector3.UnitX },
+        { "child moves to another root", r => r.Child.SetParent(r.BusyRoot, keepWorldPlacement: false), new(1f, 0f, -5f), new(2f, 0f, -5f), Vector3.UnitZ },
+        { "parent moves to another root", r => r.Parent.SetParent(r.BusyRoot, keepWorldPlacement: false), new(1f, 0f, -3f), new(2f, 0f, -3f), Vector3.UnitZ },
+        { "parent is reparented in place, then its new root turns", r => { r.Parent.SetParent(r.BusyRoot); r.BusyRoot.Rotation = MathX.AngleAxis(180f, Vector3.UnitY); }, new(-11f, 0f, -12f), new(-12f, 0f, -12f), -Vector3.UnitZ },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldPoseCases))]
+    public void The_world_pose_follows_every_change_above_it(string change, Action<TransformRig> act, Vector3 position, Vector3 pointOneRight, Vector3 forward)
+    {
+        TransformRig rig = TransformRig.Build();
+        rig.ReadEverything();
+
+        act(rig);
+
+        Transform child = rig.Child;
+        AssertClose(position, child.Position, change);
+        AssertClose(pointOneRight, child.TransformPoint(Vector3.UnitX), change);
+        AssertClose(Vector3.UnitX, child.InverseTransformPoint(pointOneRight), change);
+        AssertClose(forward, child.Forward, change);
+        AssertClose(pointOneRight, Vector3.Transform(Vector3.UnitX, child.LocalToWorld), change);
+    }
+
     private static (Transform Parent, Transform Child) Pair()
     {
         GameHost host = TestHost.Start(_ => { });
@@ -58,6 +134,6 @@ public class TransformTests
         return (parent.Transform, child.Transform);
     }
 
-    private static void AssertClose(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    private static void AssertClose(Vector3 expected, Vector3 actual, string what = "") =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorva.Engine.Core;
+using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
 
 namespace Physics.Tests;
@@ -61,6 +62,44 @@ public class StepAllocationTests
             }
 
             Assert.Contains(balls, ball => ball.Contacts.CrateSteps > 0);
+        }
+    }
+
+    [Fact]
+    public void A_crowd_that_lands_again_finds_the_broad_phase_sized_for_it()
+    {
+        const int Crates = 16;
+        const float CrateSize = 2f;
+        var stage = PhysicsStage.Build(scene => PhysicsStage.Floor(scene, size: 48f, cells: 96));
+        var world = (JitterPhysicsWorld)stage.World;
+        var crates = new List<RigidBody>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            // Dropped from above the floor, so their pairs with its triangles appear during the measured steps.
+            for (int i = 0; i < Crates; i++)
+                crates.Add(PhysicsStage.Box(stage.Scene, new Vector3((i % 4) * 5f - 7.5f, 3f, (i / 4) * 5f - 7.5f), CrateSize, name: "crate"));
+            stage.Steps(1);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int mostPairs = 0;
+            for (int step = 0; step < MeasuredSteps * 2; step++)
+            {
+                stage.Steps(1);
+                mostPairs = Math.Max(mostPairs, world.PairCount);
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // More pairs than a store trimmed to its fewest slots holds before it grows.
+            Assert.True(mostPairs > PairStoreTrim.MinimumSlots / 2, $"only {mostPairs} pairs");
+            Assert.All(crates, crate => Assert.InRange(crate.Position.Y, 0.9f, 1.1f));
+            if (round > 0)
+                Assert.True(allocated == 0, $"round {round}: {allocated} bytes allocated over {MeasuredSteps * 2} steps");
+
+            // Gone, and the scene settles before the next crowd.
+            foreach (RigidBody crate in crates)
+                crate.SceneObject.Destroy();
+            crates.Clear();
+            stage.Steps(MeasuredSteps);
         }
     }
 

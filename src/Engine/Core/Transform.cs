@@ -4,14 +4,31 @@ namespace Quorva.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object: local position (metres), rotation and scale relative to its parent,
-/// and the world placement derived from them. Children are kept in order.
+/// and the world placement derived from them. Children are kept in order. The world placement is
+/// cached and rebuilt only after this transform or an ancestor has moved.
 /// </summary>
 public sealed class Transform
 {
+    // Versions start at zero and only grow, so no cache is ever stamped with this.
+    private const int NoCache = -1;
+
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // This transform's share of Version: bumped by each move of its own, and offset on reparenting so
+    // that the total keeps growing. A move is O(1); descendants see it through the sum.
+    private int ownVersion;
+
+    // World placement, each part stamped with the Version it was built at.
+    private int worldPoseVersion = NoCache;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private int localToWorldVersion = NoCache;
+    private Matrix4x4 localToWorld;
+    private int worldToLocalVersion = NoCache;
+    private Matrix4x4 worldToLocal;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -21,8 +38,12 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Increments whenever this transform or an ancestor moves; lets readers cache derived data.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows whenever this transform or an ancestor moves (reparenting and teardown included) and never
+    /// otherwise, so a value never comes back: readers cache derived data and compare it for equality.
+    /// Reading it walks up to the root.
+    /// </summary>
+    public int Version => Parent is null ? ownVersion : ownVersion + Parent.ChainVersion();
 
     public Transform GetChild(int index) => children[index];
 
@@ -50,14 +71,28 @@ public sealed class Transform
     /// <summary>World position in metres.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent is null)
+                return localPosition;
+            RefreshWorldPose();
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            if (Parent is null)
+                return localRotation;
+            RefreshWorldPose();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -70,23 +105,27 @@ public sealed class Transform
     /// <summary>World direction of local +x, unit length.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Sets the world position (metres) and rotation as one move.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
+    // Points: the own level is applied directly and the ancestors through their cached matrices, so a
+    // leaf that moves every step (a wheel) rebuilds nothing, while its siblings share the parent's matrix.
     /// <summary>Local point to world point (scale, rotation and position of every ancestor).</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 world = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return Parent is null ? world : Parent.TransformPoint(world);
+        Vector3 inParent = Vector3.Transform(local * localScale, localRotation) + localPosition;
+        return Parent is null ? inParent : Vector3.Transform(inParent, Parent.LocalToWorld);
     }
 
     /// <summary>World point to local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
+        Vector3 inParent = Parent is null ? world : Vector3.Transform(world, Parent.WorldToLocal);
         return Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation)) / SafeScale(localScale);
     }
 
@@ -101,8 +140,32 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            int version = Version;
+            if (localToWorldVersion != version)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                localToWorldVersion = version;
+            }
+
+            return localToWorld;
+        }
+    }
+
+    // Inverse of LocalToWorld, built level by level so a near-zero scale stays finite.
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            int version = Version;
+            if (worldToLocalVersion != version)
+            {
+                Matrix4x4 local = Matrix4x4.CreateTranslation(-localPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation)) * Matrix4x4.CreateScale(Vector3.One / SafeScale(localScale));
+                worldToLocal = Parent is null ? local : Parent.WorldToLocal * local;
+                worldToLocalVersion = version;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -126,18 +189,19 @@ public sealed class Transform
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become its own descendant.");
         }
 
-        Vector3 worldPosition = Position;
-        Quaternion worldRotation = Rotation;
+        Vector3 placedPosition = Position;
+        Quaternion placedRotation = Rotation;
+        int versionBefore = Version;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorldPlacement)
         {
-            localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
-            localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            localPosition = parent is null ? placedPosition : parent.InverseTransformPoint(placedPosition);
+            localRotation = parent is null ? placedRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * placedRotation);
         }
 
-        Touch();
+        ContinueVersionFrom(versionBefore);
         SceneObject.OnParentChanged();
     }
 
@@ -179,15 +243,36 @@ public sealed class Transform
 
     internal void DetachFromParentForTeardown()
     {
+        int versionBefore = Version;
         Parent?.children.Remove(this);
         Parent = null;
+        ContinueVersionFrom(versionBefore);
     }
 
-    private void Touch()
+    private void Touch() => ownVersion++;
+
+    // Version kept out of line so that a root's read is a field read at the call site.
+    private int ChainVersion()
     {
-        Version++;
-        foreach (Transform child in children)
-            child.Touch();
+        int version = 0;
+        for (Transform? t = this; t is not null; t = t.Parent)
+            version += t.ownVersion;
+        return version;
+    }
+
+    // After a change of parent: the new parent's Version plus our share is one past the old total.
+    private void ContinueVersionFrom(int versionBefore) =>
+        ownVersion = versionBefore + 1 - (Parent?.Version ?? 0);
+
+    // Only called with a parent: a root's world pose is its local one.
+    private void RefreshWorldPose()
+    {
+        int version = Version;
+        if (worldPoseVersion == version)
+            return;
+        worldPosition = Parent!.TransformPoint(localPosition);
+        worldRotation = Parent.Rotation * localRotation;
+        worldPoseVersion = version;
     }
 
     private static Vector3 SafeScale(Vector3 s) => new(

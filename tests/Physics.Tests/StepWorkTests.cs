@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quorva.Engine.Jitter;
+using Quorva.Engine.Physics;
+
+namespace Physics.Tests;
+
+/// <summary>A step walks only what can move: a track's static geometry must cost nothing per step.</summary>
+public class StepWorkTests
+{
+    [Fact]
+    public void Static_colliders_sleep_so_only_simulated_bodies_are_stepped()
+    {
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            PhysicsStage.WallFacingMinusX(scene, x: 6f);
+            PhysicsStage.WallFacingMinusX(scene, x: 9f);
+            PhysicsStage.Box(scene, new Vector3(0f, 0.5f, 0f), name: "a");
+            PhysicsStage.Box(scene, new Vector3(2f, 0.5f, 0f), name: "b");
+        });
+        stage.Steps(50);
+
+        Assert.Equal(2, ((JitterPhysicsWorld)stage.World).AwakeBodyCount);
+    }
+
+    [Fact]
+    public void Nothing_without_a_dynamic_body_is_paired_and_a_body_turned_dynamic_still_lands()
+    {
+        RigidBody platform = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            PhysicsStage.WallFacingMinusX(scene, x: 6f);
+            platform = PhysicsStage.Box(scene, new Vector3(0f, 0.5f, 0f), name: "platform");
+            platform.IsKinematic = true;
+        });
+        var world = (JitterPhysicsWorld)stage.World;
+        stage.Steps(10);
+        Assert.Equal(0, world.PairCount);
+
+        // Resting on the floor as it turns dynamic: it must be paired with the floor afresh or it sinks.
+        platform.IsKinematic = false;
+        float lowest = float.PositiveInfinity;
+        for (int step = 0; step < 100; step++)
+        {
+            stage.Steps(1);
+            lowest = MathF.Min(lowest, platform.Position.Y);
+        }
+
+        Assert.True(world.PairCount > 0);
+        Assert.InRange(lowest, 0.47f, 0.53f);
+    }
+
+    [Fact]
+    public void The_pair_store_is_trimmed_once_the_scene_settles_and_resting_bodies_keep_their_contacts()
+    {
+        var boxes = new List<RigidBody>();
+        var stage = PhysicsStage.Build(scene =>
+        {
+            // Thousands of floor triangles: filing them fills the pair store far beyond what a few boxes need.
+            PhysicsStage.Floor(scene, size: 64f, cells: 64);
+            for (int i = 0; i < 6; i++)
+                boxes.Add(PhysicsStage.Box(scene, new Vector3(i * 3f - 7.5f, 0.5f, 0f), name: $"box{i}"));
+        });
+        var world = (JitterPhysicsWorld)stage.World;
+        int before = world.PairSlotCount;
+
+        float lowest = float.PositiveInfinity;
+        for (int step = 0; step < 400; step++)
+        {
+            stage.Steps(1);
+            foreach (RigidBody box in boxes)
+                lowest = MathF.Min(lowest, box.Position.Y);
+        }
+
+        Assert.True(world.PairSlotCount < before, $"pair store still {world.PairSlotCount} slots (was {before})");
+        Assert.InRange(world.PairSlotCount, PairStoreTrim.MinimumSlots, 4 * PairStoreTrim.MinimumSlots);
+        // A pair lost while the store was rehashed would let its box sink into the floor.
+        Assert.InRange(lowest, 0.45f, 0.55f);
+    }
+}
