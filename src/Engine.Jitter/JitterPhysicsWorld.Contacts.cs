@@ -29,6 +29,8 @@ public sealed partial class JitterPhysicsWorld
     private RawContact[] rawContacts = new RawContact[4 * ContactPairCapacity];
     private int pairCount;
     private int rawContactCount;
+    private int forgottenColliderId;
+    private Predicate<ColliderPair>? involvesForgottenCollider;
 
     public override void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
@@ -233,8 +235,12 @@ public sealed partial class JitterPhysicsWorld
 
     private void ForgetContacts(ColliderEntry entry)
     {
-        int id = entry.Id;
-        touchingBefore.RemoveWhere(pair => pair.Low == id || pair.High == id);
-        touchingTwoStepsAgo.RemoveWhere(pair => pair.Low == id || pair.High == id);
+        forgottenColliderId = entry.Id;
+        // Made once: a capturing lambda here would allocate each time an item box is switched off.
+        involvesForgottenCollider ??= InvolvesForgottenCollider;
+        touchingBefore.RemoveWhere(involvesForgottenCollider);
+        touchingTwoStepsAgo.RemoveWhere(involvesForgottenCollider);
     }
+
+    private bool InvolvesForgottenCollider(ColliderPair pair) => pair.Low == forgottenColliderId || pair.High == forgottenColliderId;
 }

@@ -8,7 +8,7 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Overlapping trigger pairs a step can hold before the overlap tables grow.</summary>
     private const int TriggerOverlapCapacity = 64;
 
-    private readonly List<TriggerOverlap> pendingLeaves = [];
+    private readonly List<TriggerOverlap> pendingLeaves = new(TriggerOverlapCapacity);
     private List<TriggerOverlap> triggerOverlapsBefore = new(TriggerOverlapCapacity);
     private List<TriggerOverlap> triggerOverlapsNow = new(TriggerOverlapCapacity);
     private HashSet<ColliderPair> triggerKeysBefore = new(TriggerOverlapCapacity);

@@ -103,6 +103,34 @@ public class StepAllocationTests
         }
     }
 
+    [Fact]
+    public void Switching_a_static_trigger_off_and_on_again_allocates_nothing()
+    {
+        BoxCollider volume = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            SceneObject box = scene.CreateObject("item box");
+            box.Transform.Position = new Vector3(0f, 1f, 0f);
+            volume = box.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+            PhysicsStage.Box(scene, new Vector3(0f, 0.5f, 0f), name: "kart");
+        });
+        // Resting on the floor and inside the volume before anything is measured.
+        stage.Steps(10);
+        for (int round = 0; round < Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            volume.Enabled = false;
+            stage.Steps(2);
+            volume.Enabled = true;
+            stage.Steps(2);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first time round the collider is parked; from then on it only moves in and out of the world.
+            if (round > 0)
+                Assert.True(allocated == 0, $"round {round}: {allocated} bytes allocated");
+        }
+    }
+
     /// <summary>Replaces the last round's balls (gone at the end of the next frame) with new ones in lanes, the middle one at the crate.</summary>
     private static void Launch(Scene scene, List<Ball> balls)
     {
