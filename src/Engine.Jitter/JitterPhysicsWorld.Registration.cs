@@ -187,6 +187,7 @@ public sealed partial class JitterPhysicsWorld
             staticGrid.Add(entry);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);
+            collider.Transform.Watch();
         }
 
         holder.Colliders.Add(entry);
@@ -226,7 +227,8 @@ public sealed partial class JitterPhysicsWorld
         {
             staticGrid.Remove(entry.Shapes);
             world.Remove(holder.Body);
-            staticColliders.Remove(entry);
+            if (staticColliders.Remove(entry))
+                entry.Collider.Transform.Unwatch();
         }
 
         ForgetShapes(entry);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Quorva.Engine.Jitter;
@@ -12,6 +13,9 @@ internal sealed class StaticRayGrid
 {
     /// <summary>Column side, metres: a coarse road segment or so, so a wheel ray stays in one or two.</summary>
     public const float CellSize = 4f;
+
+    /// <summary>Columns are widened by this (metres) when triangles are filed, so one lying on a boundary meets both sides.</summary>
+    private const float ColumnSlack = 0.02f;
 
     /// <summary>A shape spanning more columns than this on either axis goes to the oversized list.</summary>
     private const int MaxCellsAcross = 16;
@@ -61,6 +65,8 @@ internal sealed class StaticRayGrid
         {
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
+                if (item.IsTriangle && !TouchesColumn(item, x, z))
+                    continue;
                 long key = Key(x, z);
                 if (!cells.TryGetValue(key, out List<RayGridItem>? list))
                 {
@@ -71,6 +77,36 @@ internal sealed class StaticRayGrid
                 list.Add(item);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a triangle seen from above meets column (<paramref name="x"/>, <paramref name="z"/>), its edges
+    /// included. A long diagonal triangle's box covers twice the columns the triangle itself does.
+    /// </summary>
+    private static bool TouchesColumn(in RayGridItem triangle, int x, int z)
+    {
+        Vector2 min = new Vector2(x, z) * CellSize - new Vector2(ColumnSlack);
+        Vector2 max = new Vector2(x + 1, z + 1) * CellSize + new Vector2(ColumnSlack);
+        Vector2 a = new(triangle.Corner.X, triangle.Corner.Z);
+        Vector2 b = a + new Vector2(triangle.EdgeB.X, triangle.EdgeB.Z);
+        Vector2 c = a + new Vector2(triangle.EdgeC.X, triangle.EdgeC.Z);
+        return !SeparatedByEdge(a, b, c, min, max) && !SeparatedByEdge(b, c, a, min, max) && !SeparatedByEdge(c, a, b, min, max);
+    }
+
+    /// <summary>Whether the line through <paramref name="from"/> and <paramref name="to"/> has the column wholly on the side away from <paramref name="other"/>.</summary>
+    private static bool SeparatedByEdge(Vector2 from, Vector2 to, Vector2 other, Vector2 min, Vector2 max)
+    {
+        Vector2 edge = to - from;
+        var normal = new Vector2(-edge.Y, edge.X);
+        if (normal.LengthSquared() < 1e-12f)
+            return false;
+        float triangleLow = MathF.Min(0f, Vector2.Dot(other - from, normal));
+        float triangleHigh = MathF.Max(0f, Vector2.Dot(other - from, normal));
+        float c0 = Vector2.Dot(min - from, normal), c1 = Vector2.Dot(new Vector2(max.X, min.Y) - from, normal);
+        float c2 = Vector2.Dot(max - from, normal), c3 = Vector2.Dot(new Vector2(min.X, max.Y) - from, normal);
+        float columnLow = MathF.Min(MathF.Min(c0, c1), MathF.Min(c2, c3));
+        float columnHigh = MathF.Max(MathF.Max(c0, c1), MathF.Max(c2, c3));
+        return columnLow > triangleHigh || columnHigh < triangleLow;
     }
 
     private void Remove(RigidBodyShape shape)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
+using Quorva.Engine.Rendering;
 using Quorva.Engine.Terrain;
 
 namespace Physics.Tests;
@@ -116,6 +117,53 @@ public class CastTests
         Assert.Equal("floor", hits[1].Collider.SceneObject.Name);
         Assert.Equal(Vector3.Distance(from, onFloor), hits[1].Distance, 2);
         Assert.True(hits[1].Normal.Y > 0.999f);
+    }
+
+    [Fact]
+    public void A_static_collider_follows_when_an_object_above_it_moves_or_is_reparented()
+    {
+        SceneObject holder = null!, other = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            holder = scene.CreateObject("holder");
+            other = scene.CreateObject("other");
+            other.Transform.Position = new Vector3(0f, 0f, 20f);
+            SceneObject post = scene.CreateObject("post", holder.Transform);
+            post.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 4f, Direction = 1 });
+        });
+        var hits = new RayHit[1];
+        int HitsAt(float x, float z) => stage.World.RayCast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, hits, LayerMask.Everything);
+
+        holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        stage.Steps(1);
+        Assert.Equal((0, 1), (HitsAt(0f, 0f), HitsAt(10f, 0f)));
+
+        holder.Transform.SetParent(other.Transform, keepWorldPlacement: false);
+        stage.Steps(1);
+        Assert.Equal((0, 1), (HitsAt(10f, 0f), HitsAt(10f, 20f)));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, true)]      // near the sharp end
+    [InlineData(8f, 8f, true)]      // on a corner shared by four ground columns
+    [InlineData(12f, 11.9f, true)]  // just off a column boundary
+    [InlineData(19.7f, 19.7f, true)] // at the wide end
+    [InlineData(18f, 2f, false)]    // inside the sliver's box, far from the sliver
+    [InlineData(9f, 7.5f, false)]   // beside it
+    public void Rays_down_onto_a_long_diagonal_sliver_hit_it_exactly_where_it_lies(float x, float z, bool hit)
+    {
+        var stage = PhysicsStage.Build(scene =>
+        {
+            // Its box covers five by five ground columns; the sliver crosses only the diagonal ones.
+            SceneObject sliver = scene.CreateObject("sliver");
+            sliver.AddComponent(new MeshCollider
+            {
+                Mesh = new Mesh("sliver") { Vertices = [Vector3.Zero, new Vector3(19.5f, 0f, 20f), new Vector3(20f, 0f, 19.5f)], Triangles = [0, 1, 2] },
+            });
+        });
+        Span<RayHit> hits = new RayHit[1];
+
+        Assert.Equal(hit ? 1 : 0, stage.World.RayCast(new Vector3(x, 1f, z), -Vector3.UnitY, 2f, hits, LayerMask.Everything));
     }
 
     [Fact]
