@@ -208,6 +208,7 @@ public sealed partial class JitterPhysicsWorld
             staticGrid.Add(entry);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
             staticColliders.Add(entry);
+            collider.Transform.Watch();
         }
 
         holder.Colliders.Add(entry);
@@ -247,7 +248,8 @@ public sealed partial class JitterPhysicsWorld
         {
             staticGrid.Remove(entry.Shapes);
             world.Remove(holder.Body);
-            staticColliders.Remove(entry);
+            if (staticColliders.Remove(entry))
+                entry.Collider.Transform.Unwatch();
         }
 
         ForgetShapes(entry);

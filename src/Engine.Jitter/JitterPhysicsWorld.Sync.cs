@@ -22,12 +22,18 @@ public sealed partial class JitterPhysicsWorld
     /// </summary>
     private const float FastStepShare = 0.5f;
 
+    private int syncedWatchedMoves = -1;
+
     /// <summary>How far (metres, or quaternion dot) Jitter2's integrated kinematic pose may stray from the game's target.</summary>
     private const float KinematicDriftLimit = 1e-4f;
 
     /// <summary>Static colliders follow their objects when game code moves them.</summary>
     private void SyncStaticColliders()
     {
+        // Their transforms are watched: while none of them (or anything above them) moved, nothing to look at.
+        if (Transform.WatchedMoves == syncedWatchedMoves)
+            return;
+        syncedWatchedMoves = Transform.WatchedMoves;
         for (int i = 0; i < staticColliders.Count; i++)
         {
             ColliderEntry entry = staticColliders[i];

@@ -85,8 +85,13 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
 
     public void Dispose()
     {
-        if (!world.IsDisposed)
-            world.Dispose();
+        if (world.IsDisposed)
+            return;
+        // A collider that outlives this world (it survives a scene load) is watched again by the next one.
+        foreach (ColliderEntry entry in staticColliders)
+            entry.Collider.Transform.Unwatch();
+        staticColliders.Clear();
+        world.Dispose();
     }
 
     protected override void OnDetached() => Dispose();

@@ -96,6 +96,41 @@ public class TransformTests
         Assert.True(rig.Child.Version > reparented);
     }
 
+    // A watcher (the physics world's static colliders) relies on one counter instead of reading every Version.
+    [Theory]
+    [MemberData(nameof(VersionCases))]
+    public void A_watched_transform_counts_in_watched_moves_exactly_when_its_Version_changes(string change, Action<TransformRig> act, bool moves)
+    {
+        TransformRig rig = TransformRig.Build();
+        rig.Child.Watch();
+        int before = Transform.WatchedMoves;
+
+        act(rig);
+
+        Assert.True(moves ? Transform.WatchedMoves > before : Transform.WatchedMoves == before, $"{change}: watched moves went from {before} to {Transform.WatchedMoves}");
+        rig.Child.Unwatch();
+    }
+
+    [Fact]
+    public void Watched_moves_follow_the_new_ancestors_after_a_reparent_and_stop_after_unwatching()
+    {
+        TransformRig rig = TransformRig.Build();
+        rig.Child.Watch();
+        rig.Child.SetParent(rig.FreshRoot);
+        int reparented = Transform.WatchedMoves;
+
+        rig.Grandparent.LocalPosition += Vector3.UnitX;
+        Assert.Equal(reparented, Transform.WatchedMoves);
+        rig.FreshRoot.LocalPosition += Vector3.UnitX;
+        Assert.True(Transform.WatchedMoves > reparented);
+
+        rig.Child.Unwatch();
+        int unwatched = Transform.WatchedMoves;
+        rig.FreshRoot.LocalPosition += Vector3.UnitX;
+        rig.Child.LocalPosition += Vector3.UnitX;
+        Assert.Equal(unwatched, Transform.WatchedMoves);
+    }
+
     // Every world value is read before the change, so a stale cache would still answer.
     public static TheoryData<string, Action<TransformRig>, Vector3, Vector3, Vector3> WorldPoseCases => new()
     {

@@ -119,6 +119,30 @@ public class CastTests
         Assert.True(hits[1].Normal.Y > 0.999f);
     }
 
+    [Fact]
+    public void A_static_collider_follows_when_an_object_above_it_moves_or_is_reparented()
+    {
+        SceneObject holder = null!, other = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            holder = scene.CreateObject("holder");
+            other = scene.CreateObject("other");
+            other.Transform.Position = new Vector3(0f, 0f, 20f);
+            SceneObject post = scene.CreateObject("post", holder.Transform);
+            post.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 4f, Direction = 1 });
+        });
+        var hits = new RayHit[1];
+        int HitsAt(float x, float z) => stage.World.RayCast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, hits, LayerMask.Everything);
+
+        holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        stage.Steps(1);
+        Assert.Equal((0, 1), (HitsAt(0f, 0f), HitsAt(10f, 0f)));
+
+        holder.Transform.SetParent(other.Transform, keepWorldPlacement: false);
+        stage.Steps(1);
+        Assert.Equal((0, 1), (HitsAt(10f, 0f), HitsAt(10f, 20f)));
+    }
+
     [Theory]
     [InlineData(1f, 1f, true)]      // near the sharp end
     [InlineData(8f, 8f, true)]      // on a corner shared by four ground columns

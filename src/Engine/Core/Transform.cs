@@ -21,6 +21,9 @@ public sealed class Transform
     // that the total keeps growing. A move is O(1); descendants see it through the sum.
     private int ownVersion;
 
+    // Watched transforms at or below this one; a move here then counts in WatchedMoves.
+    private int watchedBelow;
+
     // World placement, each part stamped with the Version it was built at.
     private int worldPoseVersion = NoCache;
     private Vector3 worldPosition;
@@ -45,7 +48,18 @@ public sealed class Transform
     /// </summary>
     public int Version => Parent is null ? ownVersion : ownVersion + Parent.ChainVersion();
 
+    /// <summary>
+    /// Grows whenever a watched transform or one of its ancestors moves, anywhere: one comparison tells a
+    /// reader that none of the many transforms it watches has moved since it last looked.
+    /// </summary>
+    internal static int WatchedMoves { get; private set; }
+
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>Counts this transform's moves, and its ancestors', in <see cref="WatchedMoves"/> until <see cref="Unwatch"/>.</summary>
+    internal void Watch() => AddWatched(this, 1);
+
+    internal void Unwatch() => AddWatched(this, -1);
 
     /// <summary>Position relative to the parent (the world when it has none), metres in the parent's scaled frame.</summary>
     public Vector3 LocalPosition
@@ -193,7 +207,7 @@ public sealed class Transform
         Quaternion placedRotation = Rotation;
         int versionBefore = Version;
         Parent?.children.Remove(this);
-        Parent = parent;
+        MoveUnder(parent);
         parent?.children.Add(this);
         if (keepWorldPlacement)
         {
@@ -245,11 +259,37 @@ public sealed class Transform
     {
         int versionBefore = Version;
         Parent?.children.Remove(this);
-        Parent = null;
+        MoveUnder(null);
         ContinueVersionFrom(versionBefore);
     }
 
-    private void Touch() => ownVersion++;
+    private void Touch()
+    {
+        ownVersion++;
+        if (watchedBelow > 0)
+            WatchedMoves++;
+    }
+
+    // The watched transforms below this one now count under the new parent's chain instead of the old one's.
+    private void MoveUnder(Transform? parent)
+    {
+        int watched = watchedBelow;
+        if (watched > 0 && Parent is not null)
+            AddWatched(Parent, -watched);
+        Parent = parent;
+        if (watched > 0)
+        {
+            if (parent is not null)
+                AddWatched(parent, watched);
+            WatchedMoves++;
+        }
+    }
+
+    private static void AddWatched(Transform from, int count)
+    {
+        for (Transform? t = from; t is not null; t = t.Parent)
+            t.watchedBelow += count;
+    }
 
     // Version kept out of line so that a root's read is a field read at the call site.
     private int ChainVersion()
