@@ -23,6 +23,11 @@ internal sealed class ColliderEntry
     /// <summary>One shape, or one per triangle for meshes and terrain.</summary>
     public RigidBodyShape[] Shapes { get; set; } = [];
 
+    /// <summary>The collider's shape version and world scale when its shapes were made.</summary>
+    public int ShapeVersion { get; set; }
+
+    public Vector3 Scale { get; set; }
+
     /// <summary>Pose of the shape frame in the holder's frame, for colliders on child objects of a body.</summary>
     public Vector3 LocalPosition { get; set; }
 

@@ -15,17 +15,22 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Jitter2 keeps the slots used by the last solve four bits above the valid-slot bits.</summary>
     private const int SolvedContactShift = 4;
 
-    private readonly Dictionary<ColliderPair, int> pairIndex = [];
+    /// <summary>Touching collider pairs a step can report before the pair tables grow.</summary>
+    private const int ContactPairCapacity = 128;
+
+    private readonly Dictionary<ColliderPair, int> pairIndex = new(ContactPairCapacity);
     private readonly Collision collision = new();
     private readonly HashSet<(Collider, Collider)> ignored = [];
     private readonly List<Arbiter> scratchArbiters = [];
-    private HashSet<ColliderPair> touchingTwoStepsAgo = [];
-    private HashSet<ColliderPair> touchingBefore = [];
-    private HashSet<ColliderPair> touchingNow = [];
-    private ContactPairRecord[] pairs = new ContactPairRecord[32];
-    private RawContact[] rawContacts = new RawContact[128];
+    private HashSet<ColliderPair> touchingTwoStepsAgo = new(ContactPairCapacity);
+    private HashSet<ColliderPair> touchingBefore = new(ContactPairCapacity);
+    private HashSet<ColliderPair> touchingNow = new(ContactPairCapacity);
+    private ContactPairRecord[] pairs = new ContactPairRecord[ContactPairCapacity];
+    private RawContact[] rawContacts = new RawContact[4 * ContactPairCapacity];
     private int pairCount;
     private int rawContactCount;
+    private int forgottenColliderId;
+    private Predicate<ColliderPair>? involvesForgottenCollider;
 
     public override void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
@@ -230,8 +235,12 @@ public sealed partial class JitterPhysicsWorld
 
     private void ForgetContacts(ColliderEntry entry)
     {
-        int id = entry.Id;
-        touchingBefore.RemoveWhere(pair => pair.Low == id || pair.High == id);
-        touchingTwoStepsAgo.RemoveWhere(pair => pair.Low == id || pair.High == id);
+        forgottenColliderId = entry.Id;
+        // Made once: a capturing lambda here would allocate each time an item box is switched off.
+        involvesForgottenCollider ??= InvolvesForgottenCollider;
+        touchingBefore.RemoveWhere(involvesForgottenCollider);
+        touchingTwoStepsAgo.RemoveWhere(involvesForgottenCollider);
     }
+
+    private bool InvolvesForgottenCollider(ColliderPair pair) => pair.Low == forgottenColliderId || pair.High == forgottenColliderId;
 }

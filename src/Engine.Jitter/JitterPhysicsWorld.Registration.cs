@@ -18,6 +18,13 @@ public sealed partial class JitterPhysicsWorld
     private readonly List<Collider> scratchColliders = [];
     private readonly List<ColliderEntry> scratchEntries = [];
     private readonly List<PendingChange> deferred = [];
+
+    /// <summary>
+    /// Static colliders switched off but not destroyed, kept with their shapes and holder body so that
+    /// switching one on again allocates nothing (an item box does it each time a kart takes it).
+    /// </summary>
+    private readonly Dictionary<Collider, ColliderEntry> parked = [];
+    private readonly List<ColliderEntry> scratchParked = [];
     private int nextColliderId;
     private int nextBodyOrder;
 
@@ -26,6 +33,7 @@ public sealed partial class JitterPhysicsWorld
         if (Defer(PendingChange.Kind.RegisterBody, body) || bodies.ContainsKey(body))
             return;
         JitterBody jitterBody = world.CreateRigidBody();
+        JitterReserves.ReserveBody(jitterBody);
         jitterBody.Damping = (0f, 0f);
         jitterBody.AffectedByGravity = false;
         jitterBody.Position = body.Transform.Position.ToJitter();
@@ -57,7 +65,14 @@ public sealed partial class JitterPhysicsWorld
     {
         if (Defer(PendingChange.Kind.RegisterCollider, collider) || colliders.ContainsKey(collider))
             return;
-        var entry = new ColliderEntry(collider, nextColliderId++);
+        if (parked.Remove(collider, out ColliderEntry? entry))
+        {
+            colliders.Add(collider, entry);
+            Unpark(entry);
+            return;
+        }
+
+        entry = new ColliderEntry(collider, nextColliderId++);
         colliders.Add(collider, entry);
         AttachShapes(entry);
     }
@@ -66,7 +81,10 @@ public sealed partial class JitterPhysicsWorld
     {
         if (Defer(PendingChange.Kind.UnregisterCollider, collider) || !colliders.Remove(collider, out ColliderEntry? entry))
             return;
-        DetachShapes(entry);
+        if (entry.Holder is { IsSimulated: false } && !collider.SceneObject.IsDestroyed)
+            Park(entry);
+        else
+            DetachShapes(entry);
         EndTriggerOverlaps(entry);
         if (collider.SceneObject.IsDestroyed)
             ForgetIgnores(collider);
@@ -160,6 +178,8 @@ public sealed partial class JitterPhysicsWorld
     {
         Collider collider = entry.Collider;
         Vector3 scale = WorldScale(collider.Transform);
+        entry.ShapeVersion = collider.ShapeVersion;
+        entry.Scale = scale;
         BodyEntry? holder = FindHolder(collider);
         if (holder is not null)
         {
@@ -176,6 +196,7 @@ public sealed partial class JitterPhysicsWorld
             if (entry.Shapes.Length == 0)
                 return;
             JitterBody jitterBody = world.CreateRigidBody();
+            JitterReserves.ReserveStaticBody(jitterBody, entry.Shapes.Length);
             // Static before the shapes go in, so that the broad phase files their proxies as resting.
             jitterBody.MotionType = MotionType.Static;
             jitterBody.Position = collider.Transform.Position.ToJitter();
@@ -232,6 +253,79 @@ public sealed partial class JitterPhysicsWorld
         }
 
         ForgetShapes(entry);
+    }
+
+    /// <summary>Takes a static collider's shapes out of the world, keeping them and their holder for <see cref="Unpark"/>.</summary>
+    private void Park(ColliderEntry entry)
+    {
+        BodyEntry holder = entry.Holder!;
+        staticGrid.Remove(entry.Shapes);
+        staticColliders.Remove(entry);
+        foreach (RigidBodyShape shape in entry.Shapes)
+        {
+            holder.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners.Remove(shape.ShapeId);
+        }
+
+        bodyBoxesStale = true;
+        ForgetContacts(entry);
+        DiscardDestroyedParked();
+        parked.Add(entry.Collider, entry);
+    }
+
+    /// <summary>Puts a parked collider's shapes back where its object stands now, or makes new ones if they no longer fit.</summary>
+    private void Unpark(ColliderEntry entry)
+    {
+        Collider collider = entry.Collider;
+        Transform transform = collider.Transform;
+        BodyEntry holder = entry.Holder!;
+        if (entry.ShapeVersion != collider.ShapeVersion || entry.Scale != WorldScale(transform) || FindHolder(collider) is not null)
+        {
+            Discard(entry);
+            AttachShapes(entry);
+            return;
+        }
+
+        holder.Body.Position = transform.Position.ToJitter();
+        holder.Body.Orientation = transform.Rotation.ToJitter();
+        holder.SyncedTransformVersion = transform.Version;
+        foreach (RigidBodyShape shape in entry.Shapes)
+        {
+            holder.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = entry;
+        }
+
+        RestProxies(entry.Shapes);
+        staticGrid.Add(entry);
+        staticColliders.Add(entry);
+        bodyBoxesStale = true;
+        ApplySurface(holder);
+    }
+
+    /// <summary>A collider destroyed while switched off never unregisters again: its parked holder goes with the next park.</summary>
+    private void DiscardDestroyedParked()
+    {
+        scratchParked.Clear();
+        foreach (ColliderEntry entry in parked.Values)
+        {
+            if (entry.Collider.SceneObject.IsDestroyed)
+                scratchParked.Add(entry);
+        }
+
+        foreach (ColliderEntry entry in scratchParked)
+        {
+            parked.Remove(entry.Collider);
+            Discard(entry);
+        }
+
+        scratchParked.Clear();
+    }
+
+    private void Discard(ColliderEntry entry)
+    {
+        world.Remove(entry.Holder!.Body);
+        entry.Holder = null;
+        entry.Shapes = [];
     }
 
     private void ForgetShapes(ColliderEntry entry)

@@ -5,11 +5,14 @@ namespace Quorva.Engine.Jitter;
 
 public sealed partial class JitterPhysicsWorld
 {
-    private readonly List<TriggerOverlap> pendingLeaves = [];
-    private List<TriggerOverlap> triggerOverlapsBefore = [];
-    private List<TriggerOverlap> triggerOverlapsNow = [];
-    private HashSet<ColliderPair> triggerKeysBefore = [];
-    private HashSet<ColliderPair> triggerKeysNow = [];
+    /// <summary>Overlapping trigger pairs a step can hold before the overlap tables grow.</summary>
+    private const int TriggerOverlapCapacity = 64;
+
+    private readonly List<TriggerOverlap> pendingLeaves = new(TriggerOverlapCapacity);
+    private List<TriggerOverlap> triggerOverlapsBefore = new(TriggerOverlapCapacity);
+    private List<TriggerOverlap> triggerOverlapsNow = new(TriggerOverlapCapacity);
+    private HashSet<ColliderPair> triggerKeysBefore = new(TriggerOverlapCapacity);
+    private HashSet<ColliderPair> triggerKeysNow = new(TriggerOverlapCapacity);
 
     /// <summary>Called from the narrow phase for every trigger shape pair that overlaps; a mesh reports many, kept once.</summary>
     private void RecordOverlap(ColliderEntry a, ColliderEntry b)

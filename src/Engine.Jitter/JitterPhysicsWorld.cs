@@ -33,6 +33,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // solver follows the broad phase's hash order, and hashes are seeded afresh in each process.
             SolveMode = SolveMode.Deterministic,
         };
+        JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);
         // Jitter2's anchor for world constraints is static like our holders, and sleeps like them.

@@ -27,6 +27,7 @@ internal sealed class PairStoreTrim
     private readonly object? pairs;
     private readonly FieldInfo? slots;
     private bool broken;
+    private int peakPairs;
 
     public PairStoreTrim(DynamicTree tree)
     {
@@ -50,7 +51,11 @@ internal sealed class PairStoreTrim
             return;
         try
         {
-            int needed = Needed(Count(pairs!));
+            // Sized for the most pairs seen, not for the pairs now: a store trimmed below a peak that comes
+            // back (missiles launched again) would grow to Jitter2's 16,384 slots and be trimmed once more,
+            // 128 KB each time.
+            peakPairs = Math.Max(peakPairs, Count(pairs!));
+            int needed = Needed(peakPairs);
             if (SlotCount >= TrimFactor * needed)
                 Resize(pairs!, needed);
         }

@@ -241,6 +241,46 @@ public class CastTests
     }
 
     [Theory]
+    [InlineData("off", -1f)]
+    [InlineData("on again", 9.5f)]
+    [InlineData("moved down 3 m", 12.5f)]
+    [InlineData("resized to 3 m", 8.5f)]
+    [InlineData("scaled twice", 9f)]
+    public void A_static_box_switched_off_and_on_again_is_found_where_and_as_it_is_then(string whileOff, float distance)
+    {
+        SceneObject post = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            post = scene.CreateObject("post");
+            post.AddComponent(new BoxCollider { Size = Vector3.One });
+        });
+        var box = post.GetComponent<BoxCollider>()!;
+        box.Enabled = false;
+        stage.Steps(1);
+        switch (whileOff)
+        {
+            case "moved down 3 m":
+                post.Transform.Position = new Vector3(0f, -3f, 0f);
+                break;
+            case "resized to 3 m":
+                box.Size = new Vector3(3f);
+                break;
+            case "scaled twice":
+                post.Transform.LocalScale = new Vector3(2f);
+                break;
+        }
+
+        box.Enabled = whileOff != "off";
+        stage.Steps(1);
+
+        Span<RayHit> hits = new RayHit[1];
+        int count = stage.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, hits, LayerMask.Everything);
+        Assert.Equal(distance < 0f ? 0 : 1, count);
+        if (count == 1)
+            Assert.Equal(distance, hits[0].Distance, 3);
+    }
+
+    [Theory]
     [InlineData(0, 9.5f, 11.5f, 11.5f)] // 5 m long with 0.5 m radius: the surface is 2.5 m out along the axis, 0.5 m across
     [InlineData(1, 11.5f, 9.5f, 11.5f)]
     [InlineData(2, 11.5f, 11.5f, 9.5f)]

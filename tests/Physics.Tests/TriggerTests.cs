@@ -99,4 +99,19 @@ public class TriggerTests
         Assert.Equal(1, runnerLog.Count("leave", "gate"));
         Assert.Equal(runnerLog.Of("enter", "gate").Single().Step, runnerLog.Of("leave", "gate").Single().Step);
     }
+
+    [Fact]
+    public void A_gate_switched_off_and_on_again_is_entered_again_and_pushes_no_more_than_before()
+    {
+        (PhysicsStage stage, RigidBody runner, ContactRecorder runnerLog, SceneObject gate, _) = GateAndRunner(speed: 5f);
+        var volume = gate.GetComponent<BoxCollider>()!;
+        volume.Enabled = false;
+        stage.Steps(5);
+        volume.Enabled = true;
+        stage.Seconds(2f);
+
+        Assert.Equal(1, runnerLog.Count("enter", "gate"));
+        Assert.Equal(1, runnerLog.Count("leave", "gate"));
+        Assert.Equal(5f, runner.Velocity.X, 2);
+    }
 }

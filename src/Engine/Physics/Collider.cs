@@ -43,12 +43,16 @@ public abstract class Collider : Component
     /// <summary>Backend data attached while registered with a physics world.</summary>
     internal object? BackendData { get; set; }
 
+    /// <summary>Counts shape changes, live or not, so a backend can tell whether shapes it kept still fit.</summary>
+    internal int ShapeVersion { get; private set; }
+
     /// <summary>Stores a shape value and, when it changed, rebuilds the live physics shape.</summary>
     protected void SetShape<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
+        ShapeVersion++;
         ShapeChanged();
     }
 

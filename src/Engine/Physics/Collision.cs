@@ -9,7 +9,10 @@ namespace Quorva.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private ContactPoint[] contacts = new ContactPoint[4];
+    // A body on a triangle mesh touches several triangles of one collider, each with up to four points.
+    private const int InitialContacts = 32;
+
+    private ContactPoint[] contacts = new ContactPoint[InitialContacts];
 
     /// <summary>The collider touched.</summary>
     public Collider Collider { get; internal set; } = null!;
