@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Quorva.Engine;
+using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Jitter;
+using Quorva.Engine.Raylib;
+using QuorvaKartPhysics;
+
+namespace QuorvaKart;
+
+/// <summary>
+/// Compiles the game's code on spare cores while it starts. The code is compiled fully optimised on
+/// first use (tiered compilation is off), and a race calls thousands of methods for the first time in
+/// its opening seconds: without this the JIT took a quarter of a 300 s headless race and stalled the
+/// window's first frames. Methods reached first by the game are compiled by it as usual.
+/// </summary>
+internal static class CodeWarmup
+{
+    // Leaves half the cores to the game itself, which loads its scenes meanwhile.
+    private static readonly int Workers = Math.Max(1, Environment.ProcessorCount / 2);
+
+    public static void Start()
+    {
+        RuntimeMethodHandle[] methods = MethodsOf(WarmedAssemblies());
+        int next = -1, done = 0;
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Workers; i++)
+        {
+            var worker = new Thread(() =>
+            {
+                for (int m = Interlocked.Increment(ref next); m < methods.Length; m = Interlocked.Increment(ref next))
+                    Prepare(methods[m]);
+                if (Interlocked.Increment(ref done) == Workers)
+                    MainThread.Post(() => Log.Info($"Code warm-up: {methods.Length} methods compiled in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on {Workers} threads."));
+            })
+            { IsBackground = true, Name = $"code warm-up {i}", Priority = ThreadPriority.BelowNormal };
+            worker.Start();
+        }
+    }
+
+    /// <summary>The game, the engine, both backends and the libraries they call (the physics library above all).</summary>
+    private static List<Assembly> WarmedAssemblies()
+    {
+        Assembly[] ours = [typeof(GameHost).Assembly, typeof(JitterPhysicsBackend).Assembly, typeof(RaylibWindow).Assembly, typeof(Kart).Assembly];
+        var assemblies = new List<Assembly>(ours);
+        foreach (Assembly assembly in ours)
+        {
+            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+            {
+                if (IsPlatform(reference) || assemblies.Exists(a => a.GetName().Name == reference.Name))
+                    continue;
+                try
+                {
+                    assemblies.Add(Assembly.Load(reference));
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // Nothing to warm: the game would fail on its own when it needs the library.
+                }
+            }
+        }
+
+        return assemblies;
+    }
+
+    // The platform's own libraries ship precompiled.
+    private static bool IsPlatform(AssemblyName name) =>
+        name.Name is null || name.Name.StartsWith("System", StringComparison.Ordinal) || name.Name.StartsWith("Microsoft", StringComparison.Ordinal)
+        || name.Name is "netstandard" or "mscorlib";
+
+    private static RuntimeMethodHandle[] MethodsOf(List<Assembly> assemblies)
+    {
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var methods = new List<RuntimeMethodHandle>();
+        foreach (Assembly assembly in assemblies)
+        {
+            foreach (Type type in LoadableTypes(assembly))
+            {
+                if (type.ContainsGenericParameters)
+                    continue;
+                foreach (MethodInfo method in type.GetMethods(Declared))
+                {
+                    if (HasCompiledBody(method))
+                        methods.Add(method.MethodHandle);
+                }
+
+                foreach (ConstructorInfo constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+                    methods.Add(constructor.MethodHandle);
+            }
+        }
+
+        return [.. methods];
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+
+    private static bool HasCompiledBody(MethodInfo method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters
+        && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
+
+    private static void Prepare(RuntimeMethodHandle method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method);
+        }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException or MissingMemberException or NotSupportedException)
+        {
+            // A method that cannot be compiled ahead (an unusual signature) is compiled when first called.
+        }
+    }
+}
