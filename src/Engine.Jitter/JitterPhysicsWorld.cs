@@ -29,9 +29,9 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
-            // Stepped on one thread, the regular solver is repeatable too (same scene and inputs, same
-            // race); the deterministic one would reorder every contact each step for nothing.
-            SolveMode = SolveMode.Regular,
+            // Same scene and inputs, same race: contacts are solved in a repeatable order. The regular
+            // solver follows the broad phase's hash order, and hashes are seeded afresh in each process.
+            SolveMode = SolveMode.Deterministic,
         };
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
