@@ -6,6 +6,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Quorva.Engine.Diagnostics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Quorva.Engine.Jitter;
@@ -14,20 +15,20 @@ namespace Quorva.Engine.Jitter;
 /// Room reserved up front in Jitter2's contact bookkeeping. Jitter2 2.13 offers no capacity settings: its
 /// per-body contact sets start empty and grow as a body meets new triangles, and its world-wide pools and
 /// lists grow whenever a step has more contacts than any before. A missile sliding over a track mesh would
-/// allocate for both in the middle of a race. The fields are Jitter2's own private ones, so a package
-/// upgrade that renames one fails here, at world creation, rather than quietly allocating again.
+/// allocate for both in the middle of a race. The fields are Jitter2's own private ones: if a later Jitter2
+/// renames one, reserving switches itself off with a warning (and the allocation tests fail).
 /// </summary>
 internal static class JitterReserves
 {
     /// <summary>Arbiters (one per touching shape pair) a dynamic body can hold without growing its set.</summary>
-    public const int BodyContacts = 64;
+    private const int BodyContacts = 64;
 
     /// <summary>Other dynamic bodies one body can touch at once.</summary>
-    public const int BodyConnections = 16;
+    private const int BodyConnections = 16;
 
     /// <summary>Bounds of a static body's contact set; a body of many triangles takes the upper one.</summary>
-    public const int StaticContactsMin = 16;
-    public const int StaticContactsMax = 512;
+    private const int StaticContactsMin = 16;
+    private const int StaticContactsMax = 512;
 
     // World-wide: live arbiters, pooled arbiters and islands, bodies under continuous collision.
     private const int WorldArbiters = 1024;
@@ -43,9 +44,45 @@ internal static class JitterReserves
 
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private static bool unavailable;
+
     /// <summary>Reserves a new world's pools and per-step lists.</summary>
     public static void ReserveWorld(World world)
     {
+        if (unavailable)
+            return;
+        try
+        {
+            ReserveWorldLists(world);
+        }
+        catch (MissingMemberException e)
+        {
+            unavailable = true;
+            Log.Warning($"Physics: Jitter2's contact bookkeeping cannot be reserved with this version ({e.Message}); fixed steps may allocate.");
+        }
+    }
+
+    /// <summary>Reserves a dynamic or kinematic body's contact set and connection list.</summary>
+    public static void ReserveBody(JitterBody body)
+    {
+        if (unavailable)
+            return;
+        ContactsOf(body).EnsureCapacity(BodyContacts);
+        ConnectionsOf(body).EnsureCapacity(BodyConnections);
+    }
+
+    /// <summary>Reserves a static body's contact set by its number of shapes (a track mesh meets every kart and missile on it).</summary>
+    public static void ReserveStaticBody(JitterBody body, int shapeCount)
+    {
+        if (!unavailable)
+            ContactsOf(body).EnsureCapacity(Math.Clamp(shapeCount, StaticContactsMin, StaticContactsMax));
+    }
+
+    private static void ReserveWorldLists(World world)
+    {
+        // The bodies' own sets are reached the same way; a missing one shows here, before any body is made.
+        ContactsOf(world.NullBody).EnsureCapacity(0);
+        ConnectionsOf(world.NullBody).EnsureCapacity(0);
         foreach (object shard in (Array)Field(Field(world, "arbiters"), "dictionaries"))
             EnsureCapacity(shard, ArbitersPerShard);
         foreach (string name in (ReadOnlySpan<string>)["sortedContacts", "deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters"])
@@ -63,17 +100,6 @@ internal static class JitterReserves
         AddCcdQueries(world);
         ReserveThreadScratch();
     }
-
-    /// <summary>Reserves a dynamic or kinematic body's contact set and connection list.</summary>
-    public static void ReserveBody(JitterBody body)
-    {
-        ContactsOf(body).EnsureCapacity(BodyContacts);
-        ConnectionsOf(body).EnsureCapacity(BodyConnections);
-    }
-
-    /// <summary>Reserves a static body's contact set by its number of shapes (a track mesh meets every kart and missile on it).</summary>
-    public static void ReserveStaticBody(JitterBody body, int shapeCount) =>
-        ContactsOf(body).EnsureCapacity(Math.Clamp(shapeCount, StaticContactsMin, StaticContactsMax));
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(JitterBody body);
