@@ -73,9 +73,11 @@ internal readonly struct RayGridItem
     {
         Vector3 t1 = (min - origin) * inverseDirection;
         Vector3 t2 = (max - origin) * inverseDirection;
-        Vector3 near = Vector3.Min(t1, t2), far = Vector3.Max(t1, t2);
-        float enter = MathF.Max(0f, MathF.Max(near.X, MathF.Max(near.Y, near.Z)));
-        float leave = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        // The plain minimum and maximum instructions: no NaN or -0 care is needed (no direction component
+        // is zero), and the careful ones made this test most of a ray's cost.
+        Vector3 near = Vector3.MinNative(t1, t2), far = Vector3.MaxNative(t1, t2);
+        float enter = float.MaxNative(0f, float.MaxNative(near.X, float.MaxNative(near.Y, near.Z)));
+        float leave = float.MinNative(far.X, float.MinNative(far.Y, far.Z));
         return enter <= leave && enter <= reach;
     }
 }
