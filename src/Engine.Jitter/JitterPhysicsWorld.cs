@@ -29,6 +29,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
+            BroadPhaseFilter = new TrianglePlaneFilter(),
             // Same scene and inputs, same race: contacts are solved in a repeatable order. The regular
             // solver follows the broad phase's hash order, and hashes are seeded afresh in each process.
             SolveMode = SolveMode.Deterministic,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorva.Engine.Core;
 using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
 
@@ -49,6 +50,31 @@ public class StepWorkTests
 
         Assert.True(world.PairCount > 0);
         Assert.InRange(lowest, 0.47f, 0.53f);
+    }
+
+    // Triangles far from a shape along their normal are skipped before the full test: the shape must be
+    // looked for where it really is, off the body's centre and turned with it.
+    [Theory]
+    [InlineData(-30f)]
+    [InlineData(30f)]
+    public void A_tilted_body_lands_on_its_off_centre_collider(float roll)
+    {
+        RigidBody body = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            SceneObject root = scene.CreateObject("root");
+            root.Transform.SetPositionAndRotation(new Vector3(0f, 2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f));
+            body = root.AddComponent(new RigidBody { FreezeRotation = RotationFreeze.All });
+            SceneObject hull = scene.CreateObject("hull", root.Transform);
+            hull.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+            hull.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
+        });
+        stage.Seconds(2f);
+
+        Vector3 hullCentre = body.Transform.TransformPoint(new Vector3(1f, 0f, 0f));
+        float halfHeight = 0.2f * (MathF.Cos(roll * MathF.PI / 180f) + MathF.Abs(MathF.Sin(roll * MathF.PI / 180f)));
+        Assert.Equal(halfHeight, hullCentre.Y, 1);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quorva.Engine.Jitter;
+
+/// <summary>
+/// Skips the narrow phase for a shape and a triangle whose boxes overlap but that lie apart on either side
+/// of the triangle's plane. A kart riding over a banked road meets such triangles every step: their boxes
+/// are metres tall, and the full overlap test would find nothing at a tenth of the cost.
+/// </summary>
+internal sealed class TrianglePlaneFilter : IBroadPhaseFilter
+{
+    /// <summary>Shapes closer to the plane than this (metres) still go to the full test.</summary>
+    private const float Margin = 0.01f;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA switch
+    {
+        TriangleShape triangle when proxyB is RigidBodyShape other => !Apart(triangle, other),
+        RigidBodyShape other when proxyB is TriangleShape triangle => !Apart(triangle, other),
+        _ => true,
+    };
+
+    private static bool Apart(TriangleShape triangle, RigidBodyShape shape)
+    {
+        RigidBody body = shape.RigidBody;
+        // A swept body may cross the plane during the step.
+        if (body.EnableCcd)
+            return false;
+        triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+        JVector normal = JVector.Cross(b - a, c - a);
+        float length = normal.Length();
+        if (length < 1e-12f)
+            return false;
+        normal *= 1f / length;
+        float plane = JVector.Dot(normal, a);
+
+        // The shape's extent along the normal, from its support points in the body's frame.
+        float offset = JVector.Dot(normal, body.Position);
+        JVector local = JVector.ConjugatedTransform(normal, body.Orientation);
+        shape.SupportMap(local, out JVector highest);
+        shape.SupportMap(-local, out JVector lowest);
+        float top = JVector.Dot(local, highest) + offset;
+        float bottom = JVector.Dot(local, lowest) + offset;
+        return bottom > plane + Margin || top < plane - Margin;
+    }
+}
