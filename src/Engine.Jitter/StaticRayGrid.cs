@@ -23,7 +23,7 @@ internal sealed class StaticRayGrid
     /// <summary>Rays crossing more columns than this are answered by the tree instead.</summary>
     public const int MaxCellsPerRay = 256;
 
-    private readonly Dictionary<long, List<RayGridItem>> cells = [];
+    private readonly ColumnTable<List<RayGridItem>> cells = new();
     private readonly List<RayGridItem> oversized = [];
     private readonly Dictionary<RigidBodyShape, CellRange> placed = [];
 
@@ -44,7 +44,7 @@ internal sealed class StaticRayGrid
     }
 
     /// <summary>The column list at (<paramref name="x"/>, <paramref name="z"/>), or null when empty.</summary>
-    public List<RayGridItem>? CellAt(int x, int z) => cells.GetValueOrDefault(Key(x, z));
+    public List<RayGridItem>? CellAt(int x, int z) => cells.At(x, z);
 
     public static int CellIndex(float coordinate) => (int)MathF.Floor(coordinate / CellSize);
 
@@ -54,8 +54,10 @@ internal sealed class StaticRayGrid
             return;
         var item = new RayGridItem(shape, owner);
         var range = new CellRange(CellIndex(item.Min.X), CellIndex(item.Min.Z), CellIndex(item.Max.X), CellIndex(item.Max.Z));
+        // A shape far from the rest would stretch the column table past its limit: it is met by every ray instead.
+        range = range with { Oversized = range.IsTooWide || !cells.TryCover(range.MinX, range.MinZ, range.MaxX, range.MaxZ) };
         placed.Add(shape, range);
-        if (range.IsOversized)
+        if (range.Oversized)
         {
             oversized.Add(item);
             return;
@@ -65,16 +67,8 @@ internal sealed class StaticRayGrid
         {
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                if (item.IsTriangle && !TouchesColumn(item, x, z))
-                    continue;
-                long key = Key(x, z);
-                if (!cells.TryGetValue(key, out List<RayGridItem>? list))
-                {
-                    list = [];
-                    cells.Add(key, list);
-                }
-
-                list.Add(item);
+                if (!item.IsTriangle || TouchesColumn(item, x, z))
+                    cells.GetOrAdd(x, z, static () => []).Add(item);
             }
         }
     }
@@ -113,7 +107,7 @@ internal sealed class StaticRayGrid
     {
         if (!placed.Remove(shape, out CellRange range))
             return;
-        if (range.IsOversized)
+        if (range.Oversized)
         {
             RemoveFrom(oversized, shape);
             return;
@@ -123,7 +117,7 @@ internal sealed class StaticRayGrid
         {
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                if (cells.TryGetValue(Key(x, z), out List<RayGridItem>? list))
+                if (cells.At(x, z) is { } list)
                     RemoveFrom(list, shape);
             }
         }
@@ -138,10 +132,8 @@ internal sealed class StaticRayGrid
         }
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ)
+    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ, bool Oversized = false)
     {
-        public bool IsOversized => MaxX - MinX >= MaxCellsAcross || MaxZ - MinZ >= MaxCellsAcross;
+        public bool IsTooWide => MaxX - MinX >= MaxCellsAcross || MaxZ - MinZ >= MaxCellsAcross;
     }
 }

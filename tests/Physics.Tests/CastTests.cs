@@ -143,6 +143,24 @@ public class CastTests
         Assert.Equal((0, 1), (HitsAt(10f, 0f), HitsAt(10f, 20f)));
     }
 
+    [Fact]
+    public void A_static_collider_far_from_the_rest_is_still_found()
+    {
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            SceneObject far = scene.CreateObject("far post");
+            far.Transform.Position = new Vector3(600_000f, 0f, -400_000f);
+            far.AddComponent(new BoxCollider { Size = new Vector3(1f, 4f, 1f) });
+        });
+        var hits = new RayHit[1];
+
+        Assert.Equal(1, stage.World.RayCast(new Vector3(600_000f, 10f, -400_000f), -Vector3.UnitY, 20f, hits, LayerMask.Everything));
+        Assert.Equal("far post", hits[0].Collider.SceneObject.Name);
+        Assert.Equal(1, stage.World.RayCast(new Vector3(3f, 10f, 3f), -Vector3.UnitY, 20f, hits, LayerMask.Everything));
+        Assert.Equal("floor", hits[0].Collider.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(1f, 1f, true)]      // near the sharp end
     [InlineData(8f, 8f, true)]      // on a corner shared by four ground columns
