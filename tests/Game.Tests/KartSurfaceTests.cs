@@ -147,4 +147,21 @@ public class KartSurfaceTests
         Assert.InRange(rig.Kart.localVel.Z, 17f, 18.1f);
         Assert.Equal(0.6f, rig.Kart.maxGroundSpeed);
     }
+
+    [Fact]
+    public void A_wheel_sees_a_surface_added_to_or_removed_from_the_ground_it_stands_on()
+    {
+        var host = new GameHost(new SceneLoader());
+        SceneObject ground = host.Scene.CreateObject("Ground");
+        BoxCollider collider = ground.AddComponent(new BoxCollider());
+        KartWheel wheel = host.Scene.CreateObject("Wheel").AddComponent(new KartWheel());
+        Assert.Null(wheel.SurfaceOf(collider));
+
+        GroundSurface ice = ground.AddComponent(new GroundSurface());
+        Assert.Same(ice, wheel.SurfaceOf(collider));
+
+        ice.DestroySelf();
+        host.RunFrame(1f / 60f);
+        Assert.Null(wheel.SurfaceOf(collider));
+    }
 }

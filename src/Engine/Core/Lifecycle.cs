@@ -219,6 +219,7 @@ internal sealed class Lifecycle
         if (c.EnableCalled)
             Disable(c);
         c.TornDown = true;
+        SceneObject.NoteHierarchyChange();
         scene.Sequences.StopAll(c);
         scene.Sequences.CancelDelayedCalls(c);
         if (c.Created)

@@ -65,6 +65,12 @@ public sealed class SceneObject
         SurvivesSceneLoads = true;
     }
 
+    /// <summary>
+    /// Grows whenever any object gains or loses a component or moves to another parent, so a component
+    /// lookup can be cached until it changes.
+    /// </summary>
+    public static int HierarchyVersion { get; private set; }
+
     /// <summary>Adds a component; while the object is active its creation and enable hooks run at once (or when the current build batch ends).</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -76,6 +82,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Hooks = ComponentHookTable.For(component.GetType());
         components.Add(component);
+        HierarchyVersion++;
         Scene.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -146,9 +153,20 @@ public sealed class SceneObject
     /// <summary>Destroys this object and its descendants at the end of the current frame or step.</summary>
     public void Destroy() => Scene.Lifecycle.Destroy(this);
 
-    internal void OnParentChanged() => RefreshActiveInHierarchy();
+    internal void OnParentChanged()
+    {
+        HierarchyVersion++;
+        RefreshActiveInHierarchy();
+    }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        HierarchyVersion++;
+    }
+
+    /// <summary>For a change made outside this class: a component torn down, an object detached to be destroyed.</summary>
+    internal static void NoteHierarchyChange() => HierarchyVersion++;
 
     private void RefreshActiveInHierarchy()
     {

@@ -261,6 +261,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         MoveUnder(null);
         ContinueVersionFrom(versionBefore);
+        SceneObject.NoteHierarchyChange();
     }
 
     private void Touch()

@@ -10,6 +10,8 @@ namespace Quorva.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private RigidBody? attachedBody;
+    private int attachedBodyVersion = -1;
 
     /// <summary>Reports overlaps instead of pushing.</summary>
     public bool IsTrigger
@@ -36,7 +38,20 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
-    public RigidBody? AttachedBody => SceneObject.GetComponentInParent<RigidBody>();
+    public RigidBody? AttachedBody
+    {
+        get
+        {
+            // Asked for every ray hit; looked up again only after the hierarchy changed somewhere.
+            if (attachedBodyVersion != SceneObject.HierarchyVersion)
+            {
+                attachedBody = SceneObject.GetComponentInParent<RigidBody>();
+                attachedBodyVersion = SceneObject.HierarchyVersion;
+            }
+
+            return attachedBody;
+        }
+    }
 
     public int Layer => SceneObject.Layer;
 

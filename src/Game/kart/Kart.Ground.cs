@@ -142,7 +142,7 @@ public partial class Kart
         wheel.contactNormal = hit.Normal;
         wheel.contactTr = hit.Transform;
         wheel.contactDistance = hit.Distance;
-        wheel.SetSurface(hit.Collider.GetComponent<GroundSurface>());
+        wheel.SetSurface(wheel.SurfaceOf(hit.Collider));
     }
 
     // Returns how many support rays found ground.

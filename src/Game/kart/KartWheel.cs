@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
+using Quorva.Engine.Physics;
 using Transform = Quorva.Engine.Core.Transform;
 
 namespace QuorvaKartPhysics;
@@ -60,6 +61,11 @@ public sealed class KartWheel : Component
 
     private const float FullTurnDegrees = 360f;
 
+    // The last surface looked up, for the collider it came from, while the hierarchy stays as it was.
+    private Collider? surfaceCollider;
+    private GroundSurface? colliderSurface;
+    private int surfaceLookupVersion = -1;
+
     /// <summary>World position of the last contact; stored in the wheel's own space so it moves with the wheel.</summary>
     public Vector3 contactPoint
     {
@@ -72,6 +78,19 @@ public sealed class KartWheel : Component
         tr = Transform;
         kartParent = tr.Root.SceneObject.GetComponent<Kart>();
         flippedSideFactor = tr.LocalPosition.X > CentreLineTolerance ? 1 : -1;
+    }
+
+    /// <summary>The ground surface on <paramref name="collider"/>'s object, or null; the wheel meets the same one step after step.</summary>
+    public GroundSurface? SurfaceOf(Collider collider)
+    {
+        if (collider != surfaceCollider || surfaceLookupVersion != SceneObject.HierarchyVersion)
+        {
+            surfaceCollider = collider;
+            colliderSurface = collider.GetComponent<GroundSurface>();
+            surfaceLookupVersion = SceneObject.HierarchyVersion;
+        }
+
+        return colliderSurface;
     }
 
     /// <summary>Takes grip and speed factors from the surface under the wheel; none means 1 and 1.</summary>
