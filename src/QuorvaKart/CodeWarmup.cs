@@ -39,29 +39,41 @@ internal static class CodeWarmup
         }
     }
 
-    /// <summary>The game, the engine, both backends and the libraries they call (the physics library above all).</summary>
+    /// <summary>
+    /// The game, the engine, both backends and the libraries they call, hottest first: the physics library
+    /// and backend run every step from the first frame of a race, the window and the store far less.
+    /// </summary>
     private static List<Assembly> WarmedAssemblies()
     {
-        Assembly[] ours = [typeof(GameHost).Assembly, typeof(JitterPhysicsBackend).Assembly, typeof(RaylibWindow).Assembly, typeof(Kart).Assembly];
-        var assemblies = new List<Assembly>(ours);
-        foreach (Assembly assembly in ours)
+        Assembly physics = typeof(JitterPhysicsBackend).Assembly;
+        var assemblies = new List<Assembly>();
+        AddLibrariesOf(physics, assemblies);
+        foreach (Assembly ours in new[] { physics, typeof(GameHost).Assembly, typeof(Kart).Assembly, typeof(RaylibWindow).Assembly })
         {
-            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
-            {
-                if (IsPlatform(reference) || assemblies.Exists(a => a.GetName().Name == reference.Name))
-                    continue;
-                try
-                {
-                    assemblies.Add(Assembly.Load(reference));
-                }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-                {
-                    // Nothing to warm: the game would fail on its own when it needs the library.
-                }
-            }
+            if (!assemblies.Contains(ours))
+                assemblies.Add(ours);
         }
 
+        foreach (Assembly ours in assemblies.ToArray())
+            AddLibrariesOf(ours, assemblies);
         return assemblies;
+    }
+
+    private static void AddLibrariesOf(Assembly assembly, List<Assembly> assemblies)
+    {
+        foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+        {
+            if (IsPlatform(reference) || assemblies.Exists(a => a.GetName().Name == reference.Name))
+                continue;
+            try
+            {
+                assemblies.Add(Assembly.Load(reference));
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // Nothing to warm: the game would fail on its own when it needs the library.
+            }
+        }
     }
 
     // The platform's own libraries ship precompiled.
