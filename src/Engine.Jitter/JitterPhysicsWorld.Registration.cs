@@ -207,8 +207,7 @@ public sealed partial class JitterPhysicsWorld
             world.ForceSleepIsland(jitterBody.Island);
             staticGrid.Add(entry);
             holder = new BodyEntry(jitterBody, null, -1) { SyncedTransformVersion = collider.Transform.Version };
-            staticColliders.Add(entry);
-            collider.Transform.Watch();
+            AddStatic(entry);
         }
 
         holder.Colliders.Add(entry);
@@ -217,6 +216,19 @@ public sealed partial class JitterPhysicsWorld
         foreach (RigidBodyShape shape in entry.Shapes)
             shapeOwners[shape.ShapeId] = entry;
         ApplySurface(holder);
+    }
+
+    // A static collider's transform is watched while it is in the world, so the step sees when it moves.
+    private void AddStatic(ColliderEntry entry)
+    {
+        staticColliders.Add(entry);
+        entry.Collider.Transform.Watch();
+    }
+
+    private void RemoveStatic(ColliderEntry entry)
+    {
+        if (staticColliders.Remove(entry))
+            entry.Collider.Transform.Unwatch();
     }
 
     /// <summary>
@@ -248,8 +260,7 @@ public sealed partial class JitterPhysicsWorld
         {
             staticGrid.Remove(entry.Shapes);
             world.Remove(holder.Body);
-            if (staticColliders.Remove(entry))
-                entry.Collider.Transform.Unwatch();
+            RemoveStatic(entry);
         }
 
         ForgetShapes(entry);
@@ -260,7 +271,7 @@ public sealed partial class JitterPhysicsWorld
     {
         BodyEntry holder = entry.Holder!;
         staticGrid.Remove(entry.Shapes);
-        staticColliders.Remove(entry);
+        RemoveStatic(entry);
         foreach (RigidBodyShape shape in entry.Shapes)
         {
             holder.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
@@ -297,7 +308,7 @@ public sealed partial class JitterPhysicsWorld
 
         RestProxies(entry.Shapes);
         staticGrid.Add(entry);
-        staticColliders.Add(entry);
+        AddStatic(entry);
         bodyBoxesStale = true;
         ApplySurface(holder);
     }

@@ -22,6 +22,7 @@ public sealed partial class JitterPhysicsWorld
     /// </summary>
     private const float FastStepShare = 0.5f;
 
+    // The count of watched moves the static colliders were last checked at.
     private int syncedWatchedMoves = -1;
 
     /// <summary>How far (metres, or quaternion dot) Jitter2's integrated kinematic pose may stray from the game's target.</summary>

@@ -141,6 +141,15 @@ public class CastTests
         holder.Transform.SetParent(other.Transform, keepWorldPlacement: false);
         stage.Steps(1);
         Assert.Equal((0, 1), (HitsAt(10f, 0f), HitsAt(10f, 20f)));
+
+        // Switched off and on again, it is still followed.
+        holder.SetActive(false);
+        stage.Steps(1);
+        holder.SetActive(true);
+        stage.Steps(1);
+        other.Transform.Position = new Vector3(0f, 0f, -20f);
+        stage.Steps(1);
+        Assert.Equal((0, 1), (HitsAt(10f, 20f), HitsAt(10f, -20f)));
     }
 
     [Fact]
