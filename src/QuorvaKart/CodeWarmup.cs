@@ -20,24 +20,28 @@ internal static class CodeWarmup
     // Leaves half the cores to the game itself, which loads its scenes meanwhile.
     private static readonly int Workers = Math.Max(1, Environment.ProcessorCount / 2);
 
-    public static void Start()
+    /// <summary>Starts the work and returns at once; even listing the methods happens off the main thread.</summary>
+    public static void Start() => StartThread(0, () => CompileAll(Stopwatch.GetTimestamp()));
+
+    private static void CompileAll(long started)
     {
         RuntimeMethodHandle[] methods = MethodsOf(WarmedAssemblies());
         int next = -1, done = 0;
-        long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Workers; i++)
+        void Work()
         {
-            var worker = new Thread(() =>
-            {
-                for (int m = Interlocked.Increment(ref next); m < methods.Length; m = Interlocked.Increment(ref next))
-                    Prepare(methods[m]);
-                if (Interlocked.Increment(ref done) == Workers)
-                    MainThread.Post(() => Log.Info($"Code warm-up: {methods.Length} methods compiled in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on {Workers} threads."));
-            })
-            { IsBackground = true, Name = $"code warm-up {i}", Priority = ThreadPriority.BelowNormal };
-            worker.Start();
+            for (int m = Interlocked.Increment(ref next); m < methods.Length; m = Interlocked.Increment(ref next))
+                Prepare(methods[m]);
+            if (Interlocked.Increment(ref done) == Workers)
+                MainThread.Post(() => Log.Info($"Code warm-up: {methods.Length} methods compiled in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on {Workers} threads."));
         }
+
+        for (int i = 1; i < Workers; i++)
+            StartThread(i, Work);
+        Work();
     }
+
+    private static void StartThread(int number, ThreadStart work) =>
+        new Thread(work) { IsBackground = true, Name = $"code warm-up {number}", Priority = ThreadPriority.BelowNormal }.Start();
 
     /// <summary>
     /// The game, the engine, both backends and the libraries they call, hottest first: the physics library
