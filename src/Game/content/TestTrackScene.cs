@@ -9,7 +9,7 @@ namespace QuorvaKart.Content;
 
 /// <summary>
 /// The test circuit with the player's kart, computer karts on the grid behind it, the chase camera, the
-/// driving controls and the run report. Each feature is one step, so more can be added on top.
+/// driving controls and HUD, and the run report. Each feature is one step, so more can be added on top.
 /// </summary>
 public sealed class TestTrackScene : ISceneContent
 {
@@ -60,6 +60,7 @@ public sealed class TestTrackScene : ISceneContent
             List<Kart> computers = AddComputerKarts(scene, track, computerCount, driftCount);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
             TestTrackItems.AddTo(scene, run, setup.Autopilot);
+            DrivingHud.Build(scene, run.Player);
             foreach (Kart kart in run.AllKarts)
             {
                 PutOnLayer(kart.Transform, KartLayer);
@@ -79,15 +80,15 @@ public sealed class TestTrackScene : ISceneContent
 
     private static void AddIceSurfaces(TrackBuilder builder)
     {
-        var ice = new GroundSurfacePreset { friction = IceFriction };
+        var ice = new GroundSurfacePreset { friction = IceFriction, tireMarkMaterial = TireMarkLooks.Ice };
         foreach (SceneObject patch in builder.IceObjects)
             patch.AddComponent(new GroundSurface { props = ice });
     }
 
     private static void AddTerrainSurfaces(TrackBuilder builder)
     {
-        var grass = new GroundSurfacePreset { speed = GrassSpeed };
-        var dirt = new GroundSurfacePreset { alwaysSlide = true };
+        var grass = new GroundSurfacePreset { speed = GrassSpeed, tireMarkMaterial = TireMarkLooks.Grass };
+        var dirt = new GroundSurfacePreset { alwaysSlide = true, tireMarkMaterial = TireMarkLooks.Dirt };
         foreach (SceneObject terrain in builder.TerrainObjects)
         {
             TerrainSurface surface = terrain.AddComponent<TerrainSurface>();
