@@ -114,10 +114,10 @@ internal static class KartEffectsBuilder
         Burst = 28,
         Rate = 0f,
         Duration = 0.05f,
-        Lifetime = 0.4f,
-        Speed = 6f,
+        Lifetime = 0.35f,
+        Speed = 7f,
         Spread = 0.9f,
-        StartSize = 0.45f,
+        StartSize = 0.3f,
         EndSize = 0.05f,
         StartColor = FlameCore,
         EndColor = FlameOuter.WithAlpha(0f),
@@ -133,7 +133,7 @@ internal static class KartEffectsBuilder
             SceneObject sparks = scene.CreateObject($"Drift Sparks {i + 1}", body);
             sparks.Transform.LocalPosition = SparkOrigin;
             sparks.Transform.LocalRotation = SparkAim;
-            levels[i] = new ConditionalParticle(sparks.AddComponent(Sparks(DriftLevelColors[i], rate: 45f + 20f * i)));
+            levels[i] = new ConditionalParticle(sparks.AddComponent(Sparks(DriftLevelColors[i], rate: 70f + 20f * i)));
         }
 
         return levels;
@@ -143,17 +143,17 @@ internal static class KartEffectsBuilder
     {
         PlayOnEnable = false,
         Rate = rate,
-        Lifetime = 0.32f,
-        Speed = 4.5f,
+        Lifetime = 0.3f,
+        Speed = 5f,
         Spread = 0.6f,
-        StartSize = 0.26f,
-        EndSize = 0.04f,
-        StartColor = color,
+        StartSize = 0.42f,
+        EndSize = 0.06f,
+        StartColor = Color.Lerp(Color.White, color, 0.45f),
         EndColor = color.WithAlpha(0f),
         Gravity = Gravity,
         LocalSpace = true,
         Additive = true,
-        MaxParticles = 32,
+        MaxParticles = 40,
     };
 
     // Placed at the contact and turned along the impact when it plays.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorva.Engine.Core;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.UI;
@@ -41,9 +42,8 @@ public sealed class UIControl : Component
     public UIText? itemText;
     public UIText? ammoText;
 
-    // The ammunition text last made, so a steady count costs no new string each frame.
-    private int labelledAmmo = -1;
-    private string ammoLabel = "";
+    // Texts of the counts a kart holds in practice, made once, so no pickup makes a new string.
+    private static readonly string[] CommonAmmoLabels = MakeAmmoLabels(20);
 
     /// <summary>Shows <paramref name="kart"/> (none shows nothing), with the item caster on its object.</summary>
     public void Initialize(Kart? kart)
@@ -88,14 +88,15 @@ public sealed class UIControl : Component
             ammoText.Text = holding ? AmmoLabel(held.ammo) : "";
     }
 
-    private string AmmoLabel(int ammo)
-    {
-        if (ammo != labelledAmmo)
-        {
-            labelledAmmo = ammo;
-            ammoLabel = "x" + ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+    private static string AmmoLabel(int ammo) => ammo < CommonAmmoLabels.Length ? CommonAmmoLabels[ammo] : MakeAmmoLabel(ammo);
 
-        return ammoLabel;
+    private static string MakeAmmoLabel(int ammo) => "x" + ammo.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeAmmoLabels(int count)
+    {
+        var labels = new string[count];
+        for (int i = 0; i < count; i++)
+            labels[i] = MakeAmmoLabel(i);
+        return labels;
     }
 }
