@@ -45,6 +45,10 @@ public sealed class UIControl : Component
     // Texts of the counts a kart holds in practice, made once, so no pickup makes a new string.
     private static readonly string[] CommonAmmoLabels = MakeAmmoLabels(20);
 
+    // A larger count's text, made when the count changes.
+    private int labelledAmmo = -1;
+    private string ammoLabel = "";
+
     /// <summary>Shows <paramref name="kart"/> (none shows nothing), with the item caster on its object.</summary>
     public void Initialize(Kart? kart)
     {
@@ -88,7 +92,18 @@ public sealed class UIControl : Component
             ammoText.Text = holding ? AmmoLabel(held.ammo) : "";
     }
 
-    private static string AmmoLabel(int ammo) => ammo < CommonAmmoLabels.Length ? CommonAmmoLabels[ammo] : MakeAmmoLabel(ammo);
+    private string AmmoLabel(int ammo)
+    {
+        if (ammo < CommonAmmoLabels.Length)
+            return CommonAmmoLabels[ammo];
+        if (ammo != labelledAmmo)
+        {
+            labelledAmmo = ammo;
+            ammoLabel = MakeAmmoLabel(ammo);
+        }
+
+        return ammoLabel;
+    }
 
     private static string MakeAmmoLabel(int ammo) => "x" + ammo.ToString(CultureInfo.InvariantCulture);
 
