@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
+using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.Time;
+using Transform = Quorva.Engine.Core.Transform;
 
 namespace QuorvaKartPhysics;
 
@@ -20,10 +22,11 @@ public sealed partial class TireMarkMaker
         curMark = curRibbon.SceneObject;
         curMarkTr = curMark.Transform;
 
-        // The ribbon's object sits where it starts, so its vertices stay near its origin; it rides on what
-        // the wheel stands on, so marks on a moving platform move with it.
+        // The ribbon's object sits where it starts, so its vertices stay near its origin. On a moving body
+        // (a platform) it rides along; on still ground it stays a root object, so laying marks never
+        // grows the ground's child lists.
         curMarkTr.SetPositionAndRotation(wheel!.contactPoint, Quaternion.Identity);
-        curMarkTr.SetParent(wheel.contactTr, keepWorldPlacement: true);
+        curMarkTr.SetParent(MovingGround(wheel.contactTr), keepWorldPlacement: true);
         SetUpRenderer(curMark.GetComponent<MeshRenderer>()!);
         mesh = curRibbon.mesh!;
         verts = mesh.Vertices;
@@ -80,6 +83,9 @@ public sealed partial class TireMarkMaker
         mesh = null;
         curRibbon = null;
     }
+
+    private static Transform? MovingGround(Transform? ground) =>
+        ground?.SceneObject.GetComponentInParent<RigidBody>() is not null ? ground : null;
 
     private void SetUpRenderer(MeshRenderer renderer)
     {

@@ -15,7 +15,6 @@ public sealed class TireMarkPool : Component
     public const string RibbonName = "Tire Mark";
 
     private readonly List<TireMark> free = [];
-    private Transform parked = null!;
 
     /// <summary>Ribbons made so far, in use or free.</summary>
     public int Created { get; private set; }
@@ -26,13 +25,6 @@ public sealed class TireMarkPool : Component
     public static TireMarkPool In(Scene scene) =>
         scene.FindComponent<TireMarkPool>() ?? scene.CreateObject(ObjectName).AddComponent<TireMarkPool>();
 
-    protected override void OnCreate()
-    {
-        SceneObject holder = Scene.CreateObject("Parked", Transform);
-        holder.SetActive(false);
-        parked = holder.Transform;
-    }
-
     /// <summary>A ribbon with buffers for <paramref name="markLength"/> × 2 vertices, active and ready to build.</summary>
     public TireMark Take(int markLength)
     {
@@ -42,12 +34,13 @@ public sealed class TireMarkPool : Component
         return mark;
     }
 
-    /// <summary>Parks a ribbon for reuse; its object goes inactive under the pool.</summary>
+    /// <summary>Parks a ribbon for reuse: its object goes inactive at the scene's root.</summary>
     public void Return(TireMark mark)
     {
         if (mark.SceneObject.IsDestroyed || free.Contains(mark))
             return;
-        mark.Transform.SetParent(parked, keepWorldPlacement: false);
+        mark.Transform.SetParent(null, keepWorldPlacement: false);
+        mark.SceneObject.SetActive(false);
         free.Add(mark);
     }
 
@@ -66,7 +59,7 @@ public sealed class TireMarkPool : Component
             if (mark.mesh?.Vertices.Length != vertexCount)
                 continue;
             free.RemoveAt(i);
-            mark.Transform.SetParent(null, keepWorldPlacement: false);
+            mark.SceneObject.SetActive(true);
             return mark;
         }
 
@@ -75,7 +68,9 @@ public sealed class TireMarkPool : Component
 
     private TireMark Create(int vertexCount)
     {
+        // The free list grows with the pool, never later when ribbons come back.
         Created++;
+        free.EnsureCapacity(Created);
         SceneObject obj = Scene.CreateObject(RibbonName);
         var mesh = new Mesh(RibbonName)
         {
