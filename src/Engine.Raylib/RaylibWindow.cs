@@ -75,6 +75,7 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (isOpen)
             return;
+        RaylibTraceLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
