@@ -35,6 +35,27 @@ public class KartDriftBoostTests
         Assert.True(rig.Kart.driftReleased);
     }
 
+    // A charge left over from one drift must not top up the next one into a free boost.
+    [Fact]
+    public void Releasing_an_auto_drift_clears_its_charge_so_two_short_drifts_give_no_boost()
+    {
+        var rig = Drifting();
+        int boosts = 0;
+        rig.Kart.boostStartEvent.AddListener(() => boosts++);
+        for (int drift = 0; drift < 2; drift++)
+        {
+            rig.Body.Velocity = rig.Kart.forwardDir * 20f;
+            rig.HoldDrift(1);
+            rig.Step(35);
+            rig.Kart.SetDrift(false);
+            rig.Step();
+            Assert.Equal(0f, rig.Kart.boostTime);
+        }
+
+        Assert.Equal(0, boosts);
+        Assert.Equal(0f, rig.Kart.boostReserve);
+    }
+
     [Fact]
     public void Auto_drift_charges_stop_at_the_limit_and_the_meter_then_reads_full()
     {
