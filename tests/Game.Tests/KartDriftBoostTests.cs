@@ -249,6 +249,31 @@ public class KartDriftBoostTests
         Assert.Equal(1.5f, rig.Kart.boostReserve);
     }
 
+    // Two karts that differ only in their push tuning: the gap in forward acceleration is the push alone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_boost_pushes_the_kart_forward_with_the_tuned_force(bool grounded)
+    {
+        float Push(float force)
+        {
+            var rig = new KartTestRig(withGround: grounded, tune: k =>
+            {
+                k.boostBurnRate = 0f;
+                k.boostGroundPush = grounded ? force : 0f;
+                k.boostAirPush = grounded ? 0f : force;
+            });
+            if (grounded)
+                rig.Settle();
+            rig.Kart.boostReserve = 0.5f;
+            rig.Step();
+            Assert.Equal(grounded, rig.Kart.grounded);
+            return Vector3.Dot(rig.LastAcceleration, rig.Kart.forwardDir);
+        }
+
+        Assert.Equal(0.5f * 20f, Push(30f) - Push(10f), Tolerance);
+    }
+
     [Fact]
     public void A_reserve_above_one_lifts_the_nose_by_the_wheelie_amount()
     {
