@@ -35,22 +35,31 @@ public static class TestTrackItems
 
     public static void AddTo(Scene scene, TestTrackRun run, bool autopilot)
     {
-        BuiltTrack track = run.Track;
+        Transform root = AddFeatures(scene, run.Track);
+        ItemKinds.Build(scene).Transform.SetParent(root);
+        run.Input.explosionParticleRef = ExplosionEffect.Create();
+        foreach (Kart kart in run.AllKarts)
+            EquipForItems(kart);
+        if (autopilot)
+            run.Player.SceneObject.AddComponent<AutoItemUse>();
+    }
+
+    /// <summary>The circuit's barriers, pads, hazards and item boxes under one new object, which it returns.</summary>
+    public static Transform AddFeatures(Scene scene, BuiltTrack track)
+    {
         Transform root = scene.CreateObject("Walls and Items").Transform;
         AddWalls(scene, track, root);
         AddPads(scene, track, root);
         AddHazards(scene, track, root);
         AddItemBoxes(scene, track, root);
-        ItemKinds.Build(scene).Transform.SetParent(root);
-        run.Input.explosionParticleRef = ExplosionEffect.Create();
-        foreach (Kart kart in run.AllKarts)
-        {
-            kart.SceneObject.AddComponent<ItemCaster>();
-            kart.SceneObject.AddComponent<KartItemStats>();
-        }
+        return root;
+    }
 
-        if (autopilot)
-            run.Player.SceneObject.AddComponent<AutoItemUse>();
+    /// <summary>An item caster and the item counts of the report, on a kart of any scene.</summary>
+    public static void EquipForItems(Kart kart)
+    {
+        kart.SceneObject.AddComponent<ItemCaster>();
+        kart.SceneObject.AddComponent<KartItemStats>();
     }
 
     /// <summary>Barrier runs along both sides, broken only where a turning platform has barriers of its own.</summary>

@@ -48,9 +48,26 @@ public sealed class BuiltTrack : IRecoveryGround
         int row = slot / 2;
         float lateral = slot % 2 == 0 ? -ColumnOffset : ColumnOffset;
         float stagger = slot % 2 == 0 ? 0f : RowSpacing * 0.5f;
-        TrackFrame frame = Road.FrameAt(Layout.StartDistance - FirstRowBack - row * RowSpacing - stagger);
+        Pose pose = Slot(Road.FrameAt(Layout.StartDistance - FirstRowBack - row * RowSpacing - stagger), lateral);
+        return (pose.Position, pose.Rotation);
+    }
+
+    /// <summary>
+    /// Where kart number <paramref name="slot"/> starts on a grid that begins <paramref name="lineDistance"/>
+    /// metres along the lap and runs forward: slot 0 is nearest that point, later slots further along it.
+    /// </summary>
+    public Pose GridSlotAhead(float lineDistance, int slot)
+    {
+        int row = slot / 2;
+        float lateral = slot % 2 == 0 ? -ColumnOffset : ColumnOffset;
+        float stagger = slot % 2 == 0 ? 0f : RowSpacing * 0.5f;
+        return Slot(Road.FrameAt(lineDistance + row * RowSpacing + stagger), lateral);
+    }
+
+    private static Pose Slot(TrackFrame frame, float lateral)
+    {
         Vector3 flatForward = Vector3.Normalize(frame.Forward with { Y = 0f });
-        return (frame.Across(lateral, DropHeight), Quorva.Engine.Mathematics.MathX.LookRotation(flatForward, Vector3.UnitY));
+        return new Pose(frame.Across(lateral, DropHeight), Quorva.Engine.Mathematics.MathX.LookRotation(flatForward, Vector3.UnitY));
     }
 
     /// <summary>The road beside <paramref name="position"/>, facing along the lap.</summary>
