@@ -15,8 +15,8 @@ public sealed class SeededRaceTests : IDisposable
     }
 
     // Each run is its own process: hash seeds differ between processes, so an order that hangs on them shows.
-    // Eight karts for 150 s, the player's driving itself and firing every item it picks up: before contacts
-    // came in a fixed order, about half of such runs ended with the player a few metres off.
+    // Eight karts for 600 s, the player's driving itself and firing every item it picks up: before contacts
+    // came in a fixed order, about half of such runs ended with a kart a few metres off.
     [Fact]
     public async Task Two_runs_with_the_same_seed_report_the_same_race_items_and_all()
     {
@@ -39,7 +39,7 @@ public sealed class SeededRaceTests : IDisposable
         string[] arguments =
         [
             typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--autopilot", "--karts", "8",
-            "--seconds", "150", "--seed", "12345", "--data-dir", Path.Combine(dataDir, run), "--report", "-",
+            "--seconds", "600", "--seed", "12345", "--data-dir", Path.Combine(dataDir, run), "--report", "-",
         ];
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
