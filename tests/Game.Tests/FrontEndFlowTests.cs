@@ -74,6 +74,48 @@ public sealed class FrontEndFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_paint_is_kept_over_a_restart_and_its_swatch_is_marked()
+    {
+        (GameHost host, Player player, ISettingsStore store) = Launch();
+        player.WaitForScene("MainMenu");
+        player.Tap("PLAY");
+        player.WaitForScene("PlayerSelection");
+        PlayerSelecionController selection = host.Scene.FindComponent<PlayerSelecionController>()!;
+        selection.changeColor(3);
+        player.Frames(1);
+        Assert.Equal([3], MarkedSwatches(host));
+        (store as IDisposable)?.Dispose();
+
+        // A new game process starts with every paint in its look's own colour.
+        Quorva.Engine.Rendering.Material paint = selection.players[0].bodyMaterial!;
+        paint.Color = VehicleCatalog.All[0].Look.Body;
+        (host, player, store) = Launch();
+        player.WaitForScene("MainMenu");
+        player.Tap("PLAY");
+        player.WaitForScene("PlayerSelection");
+
+        Assert.Equal(PlayerSelecionController.PaintColor(3), paint.Color);
+        Assert.Equal([3], MarkedSwatches(host));
+        player.Tap(">");
+        Assert.Empty(MarkedSwatches(host));
+        Assert.Equal(VehicleCatalog.All[1].Look.Body, host.Scene.FindComponent<PlayerSelecionController>()!.players[1].bodyMaterial!.Color);
+        (store as IDisposable)?.Dispose();
+        paint.Color = VehicleCatalog.All[0].Look.Body;
+    }
+
+    private static List<int> MarkedSwatches(GameHost host)
+    {
+        var marked = new List<int>();
+        foreach ((int colorNum, Quorva.Engine.Core.SceneObject ring) in host.Scene.FindComponent<PaintSwatchMarks>()!.rings)
+        {
+            if (ring.ActiveSelf)
+                marked.Add(colorNum);
+        }
+
+        return marked;
+    }
+
+    [Fact]
     public void Back_buttons_lead_from_the_level_selection_to_the_main_menu()
     {
         (GameHost host, Player player, ISettingsStore store) = Launch();
