@@ -172,15 +172,45 @@ public sealed class FrontEndFlowTests : IDisposable
 
         var links = new LinkRecorder();
         Quorva.Engine.Platform.Application.Services = links;
-        player.Tap(player.Find("PRIVACY"));
+        player.Tap(player.Find("MORE GAMES"));
         Assert.Empty(links.Opened);
         player.Tap("STAY");
-        player.Tap("PRIVACY");
+        player.Tap("MORE GAMES");
 
         Assert.Single(links.Opened);
         Assert.False(menu.exitPanel.ActiveSelf);
         Assert.False(host.QuitRequested);
         Assert.Equal("MainMenu", host.Scene.Name);
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void The_privacy_policy_is_shown_in_the_game_and_a_link_that_does_not_open_shows_its_address()
+    {
+        (GameHost host, Player player, ISettingsStore store) = Launch();
+        player.WaitForScene("MainMenu");
+        MainMenuController menu = host.Scene.FindComponent<MainMenuController>()!;
+
+        player.Tap("PRIVACY");
+        Assert.True(menu.privacyPanel!.ActiveSelf);
+        var texts = new List<UIText>();
+        menu.privacyPanel.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Visible && t.Text.Contains("settings.db", StringComparison.Ordinal));
+        player.PressBack();
+        Assert.False(menu.privacyPanel.ActiveSelf);
+
+        // No opener at all, as on a machine without a browser.
+        Quorva.Engine.Platform.Application.Services = null;
+        player.Tap("SETTINGS");
+        player.Tap("RATE US");
+        LinkNotice notice = host.Scene.FindComponent<LinkNotice>()!;
+        Assert.True(notice.panel!.ActiveSelf);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.quorva.kart", notice.Shown);
+
+        player.PressBack();
+        Assert.False(notice.panel.ActiveSelf);
+        Assert.True(menu.settingPanel!.ActiveSelf);
+        Assert.False(host.QuitRequested);
         (store as IDisposable)?.Dispose();
     }
 
