@@ -53,6 +53,7 @@ public sealed class TestTrackScene : ISceneContent
             foreach (Kart kart in run.AllKarts)
             {
                 PutOnLayer(kart.Transform, KartLayer);
+                kart.SceneObject.AddComponent(new UprightRecovery { ground = track });
                 report.Track(AddStats(track, kart));
             }
         }
@@ -133,7 +134,8 @@ public sealed class TestTrackScene : ISceneContent
     {
         SceneObject obj = scene.CreateObject("Main Camera");
         obj.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 800f });
-        return obj.AddComponent<KartCamera>();
+        // The camera keeps barriers out of its view as well as the ground.
+        return obj.AddComponent(new KartCamera { castMask = LayerMask.Of(0, TrackBarriers.BarrierLayer) });
     }
 
     internal static KartRunStats AddStats(BuiltTrack track, Kart kart)
