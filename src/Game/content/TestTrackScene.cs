@@ -169,7 +169,8 @@ public sealed class TestTrackScene : ISceneContent
         driftEndThreshold = DriftEndMeasure,
     };
 
-    private static void PutOnLayer(Transform transform, int layer)
+    /// <summary>Puts an object and everything under it on a physics layer.</summary>
+    public static void PutOnLayer(Transform transform, int layer)
     {
         transform.SceneObject.Layer = layer;
         for (int i = 0; i < transform.ChildCount; i++)

@@ -5,8 +5,8 @@ namespace QuorvaKart.Content;
 /// <summary>Turns a <see cref="SynthSound"/> into a clip. The same description always makes the same samples.</summary>
 public static class SoundSynth
 {
-    /// <summary>Samples per second of the made clips: enough for the highest screech.</summary>
-    public const int SampleRate = 22050;
+    /// <summary>Samples per second of the made clips: the mixer's own rate, so they play without resampling at pitch 1.</summary>
+    public const int SampleRate = 44100;
 
     /// <summary>Length of the blend from a loop's end into its start, seconds.</summary>
     private const float LoopBlendSeconds = 0.05f;
