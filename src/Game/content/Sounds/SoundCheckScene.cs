@@ -44,9 +44,7 @@ public sealed class SoundCheckScene : ISceneContent
             TestTrackScene.PutOnLayer(kart.Transform, TestTrackScene.KartLayer);
         }
 
-        SceneObject camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 800f });
-        camera.AddComponent<KartCamera>().Initialize(kart);
+        TestTrackScene.AddCamera(scene).Initialize(kart);
     }
 
     private static void AddPlain(Scene scene)
