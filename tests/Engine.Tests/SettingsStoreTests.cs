@@ -1,4 +1,5 @@
 using Engine.Tests.Fixtures;
+using Microsoft.Data.Sqlite;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Storage;
 
@@ -46,10 +47,20 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(1, second.GetInt("SoundOn"));
     }
 
+    // Surviving a power cut rests on both: every commit goes to the log and is synced before it returns.
+    [Fact]
+    public void An_opened_store_writes_through_a_fully_synced_write_ahead_log()
+    {
+        using var store = Open<SqliteSettingsStore>();
+        Assert.Equal("wal", store.Pragma("journal_mode"));
+        Assert.Equal("2", store.Pragma("synchronous"));
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
         { "garbage bytes", _ => "this is not a database, just some text that landed here"u8.ToArray() },
         { "damaged page", DamageAfterHeader },
+        { "index page damaged", DamageKeyIndex },
     };
 
     [Theory]
@@ -120,6 +131,32 @@ public class SettingsStoreTests : IDisposable
         for (int i = 100; i < copy.Length; i++)
             copy[i] = (byte)(i * 37);
         return copy;
+    }
+
+    // Only the key index's root page: the file opens and its table reads back; just the integrity check sees it.
+    private static byte[] DamageKeyIndex(byte[] bytes)
+    {
+        string probe = Path.GetTempFileName();
+        File.WriteAllBytes(probe, bytes);
+        long rootPage, pageSize;
+        using (var connection = new SqliteConnection($"Data Source={probe};Pooling=False"))
+        {
+            connection.Open();
+            rootPage = Scalar(connection, "SELECT rootpage FROM sqlite_master WHERE type = 'index'");
+            pageSize = Scalar(connection, "PRAGMA page_size");
+        }
+
+        File.Delete(probe);
+        byte[] copy = (byte[])bytes.Clone();
+        Array.Clear(copy, (int)((rootPage - 1) * pageSize), (int)pageSize);
+        return copy;
+    }
+
+    private static long Scalar(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
     }
 
     private T Open<T>() where T : class, ISettingsStore => Assert.IsType<T>(SqliteSettingsStore.OpenInFolder(folder.Path));

@@ -35,6 +35,27 @@ public class KartDriftBoostTests
         Assert.True(rig.Kart.driftReleased);
     }
 
+    // A charge left over from one drift must not top up the next one into a free boost.
+    [Fact]
+    public void Releasing_an_auto_drift_clears_its_charge_so_two_short_drifts_give_no_boost()
+    {
+        var rig = Drifting();
+        int boosts = 0;
+        rig.Kart.boostStartEvent.AddListener(() => boosts++);
+        for (int drift = 0; drift < 2; drift++)
+        {
+            rig.Body.Velocity = rig.Kart.forwardDir * 20f;
+            rig.HoldDrift(1);
+            rig.Step(35);
+            rig.Kart.SetDrift(false);
+            rig.Step();
+            Assert.Equal(0f, rig.Kart.boostTime);
+        }
+
+        Assert.Equal(0, boosts);
+        Assert.Equal(0f, rig.Kart.boostReserve);
+    }
+
     [Fact]
     public void Auto_drift_charges_stop_at_the_limit_and_the_meter_then_reads_full()
     {
@@ -57,6 +78,22 @@ public class KartDriftBoostTests
         Assert.Equal(0f, rig.Kart.boostReserve);
         rig.Step();
         Assert.Equal(1f, rig.Kart.boostReserve, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(-1f, -1)]
+    [InlineData(1f, 1)]
+    public void A_drift_takes_the_side_the_stick_points_to(float steer, int side)
+    {
+        var rig = new KartTestRig().Settle();
+        rig.Body.Velocity = new Vector3(0f, 0f, 20f);
+        rig.Kart.SetAccel(1f);
+        rig.Kart.driftReleased = true;
+        rig.Kart.driftButton = true;
+        rig.Kart.SetSteer(steer);
+        rig.Step();
+        Assert.True(rig.Kart.drifting);
+        Assert.Equal(side, rig.Kart.driftDir);
     }
 
     [Fact]
@@ -226,6 +263,31 @@ public class KartDriftBoostTests
         rig.Kart.AddBoost(1f);
         rig.Kart.AddBoost(1f, 0f);
         Assert.Equal(1.5f, rig.Kart.boostReserve);
+    }
+
+    // Two karts that differ only in their push tuning: the gap in forward acceleration is the push alone.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_boost_pushes_the_kart_forward_with_the_tuned_force(bool grounded)
+    {
+        float Push(float force)
+        {
+            var rig = new KartTestRig(withGround: grounded, tune: k =>
+            {
+                k.boostBurnRate = 0f;
+                k.boostGroundPush = grounded ? force : 0f;
+                k.boostAirPush = grounded ? 0f : force;
+            });
+            if (grounded)
+                rig.Settle();
+            rig.Kart.boostReserve = 0.5f;
+            rig.Step();
+            Assert.Equal(grounded, rig.Kart.grounded);
+            return Vector3.Dot(rig.LastAcceleration, rig.Kart.forwardDir);
+        }
+
+        Assert.Equal(0.5f * 20f, Push(30f) - Push(10f), Tolerance);
     }
 
     [Fact]

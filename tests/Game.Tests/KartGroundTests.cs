@@ -57,6 +57,19 @@ public class KartGroundTests
         Assert.Equal(expected, rig.Kart.compression, Tolerance);
     }
 
+    // On a kerb or a ramp crest only two wheels may touch; their average must still hold the kart up.
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(0, 1)]
+    public void With_two_wheels_on_the_ground_compression_is_the_average_of_theirs(int first, int second)
+    {
+        var rig = new KartTestRig(height: 0.42f);
+        rig.World.GroundAt = p => UnderWheel(p, first) || UnderWheel(p, second);
+        rig.Step();
+        Assert.True(rig.Kart.grounded);
+        Assert.Equal(0.6f, rig.Kart.compression, Tolerance);
+    }
+
     [Fact]
     public void A_fully_extended_wheel_gets_the_weakened_spring()
     {

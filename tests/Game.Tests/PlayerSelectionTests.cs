@@ -2,6 +2,7 @@ using Game.Tests.FrontEnd;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.Scenes;
+using Quorva.Engine.UI;
 
 namespace Game.Tests;
 
@@ -119,6 +120,25 @@ public class PlayerSelectionTests
         Assert.Equal(slider, s.speedSlider!.Value, 4);
     }
 
+    public static TheoryData<string, Func<PlayerSelecionController, (UIText?, UIButton?, UISlider?)>, float> Rows => new()
+    {
+        { "PlayerSpeedUpgrade0", s => (s.speedUpgradeText, s.speedUpgrade, s.speedSlider), 0.3f },
+        { "PlayerBrakingUpgrade0", s => (s.brakingUpgradeText, s.brakingUpgrade, s.brakingSlider), 0.4f },
+        { "PlayerHandlingUpgrade0", s => (s.handlingUpgradeText, s.handlingUpgrade, s.handlingSlider), 0.5f },
+    };
+
+    // Each row must be refreshed on its own: a row left out keeps its button disabled.
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_upgrade_row_shows_its_own_stored_level(string key, Func<PlayerSelecionController, (UIText?, UIButton?, UISlider?)> row, float baseRating)
+    {
+        SelectionFixture f = SelectionFixture.Create(FreeThenLocked, coins: 2000, seed: s => s.SetInt(key, 1));
+        (UIText? label, UIButton? button, UISlider? slider) = row(f.Screen);
+
+        Assert.Equal(("Upgrade : 2000", true), (label!.Text, button!.Interactable));
+        Assert.Equal(baseRating + PlayerSelecionController.RatingPerLevel, slider!.Value, 4);
+    }
+
     [Fact]
     public void A_stored_level_outside_the_rows_leaves_the_row_as_it_was()
     {
@@ -178,6 +198,20 @@ public class PlayerSelectionTests
         s.Previous();
         Assert.Equal(0, s.playerNum);
         Assert.True(s.players[0].player!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Previous_steps_back_one_vehicle_on_a_longer_list()
+    {
+        SelectionFixture f = SelectionFixture.Create(FreeThenLocked);
+        PlayerSelecionController s = f.Screen;
+
+        s.Next();
+        s.Next();
+        s.Previous();
+
+        Assert.Equal(1, s.playerNum);
+        Assert.Equal([false, true, false], s.players.Select(p => p.player!.ActiveSelf));
     }
 
     [Fact]

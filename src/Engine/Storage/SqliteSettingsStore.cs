@@ -57,6 +57,14 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    /// <summary>A pragma's value as this store's own connection sees it (the journal and sync modes are per connection).</summary>
+    internal string Pragma(string name)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA {name}";
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
     public void Dispose()
     {
         upsert.Dispose();

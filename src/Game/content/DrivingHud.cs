@@ -8,23 +8,26 @@ using Transform = Quorva.Engine.Core.Transform;
 namespace QuorvaKart.Content;
 
 /// <summary>
-/// The driving read-outs in the menus' style: a card at the top left with the boost meter (green when a
-/// boost is ready, red while charging), the boost reserve, the air time and the held item with its count.
-/// Large type and thick bars, so a glance between bends is enough.
+/// The driving read-outs in the menus' style: a card in the middle of the bottom edge, between the steering
+/// and pedal buttons, with the boost meter (green when a boost is ready, red while charging), the boost
+/// reserve and the air time on the left and the held item with its count on the right. Large type and thick
+/// bars, so a glance between bends is enough.
 /// </summary>
 public static class DrivingHud
 {
     public const string RootName = "Driving HUD";
 
-    private static readonly Vector2 CardPosition = new(20f, 20f);
-    private static readonly Vector2 CardSize = new(400f, 176f);
-    private const float LabelLeft = 18f;
-    private const float LabelWidth = 104f;
-    private const float BarLeft = 124f;
-    private const float BarWidth = 256f;
-    private const float BoostBarHeight = 28f;
-    private const float ThinBarHeight = 14f;
+    private static readonly Vector2 CardPosition = new(0f, -16f);
+    private static readonly Vector2 CardSize = new(540f, 124f);
+    private const float LabelLeft = 16f;
+    private const float LabelWidth = 96f;
+    private const float BarLeft = 108f;
+    private const float BarWidth = 222f;
+    private const float BoostBarHeight = 30f;
+    private const float ThinBarHeight = 16f;
     private const float FillRoundness = 0.5f;
+    private static readonly Vector2 ItemBoxPosition = new(-12f, 12f);
+    private static readonly Vector2 ItemBoxSize = new(182f, 100f);
 
     private static readonly Color ReserveColor = MenuStyle.Primary;
     private static readonly Color AirColor = Color.FromBytes(120, 200, 255);
@@ -32,18 +35,18 @@ public static class DrivingHud
     /// <summary>Builds the card under <paramref name="parent"/> (the canvas when none) and binds it to <paramref name="kart"/>.</summary>
     public static UIControl Build(Scene scene, Kart? kart, Transform? parent = null)
     {
-        UIRect root = UIRect.Create(scene, RootName, parent, MenuUi.TopLeft, CardPosition, CardSize);
+        UIRect root = UIRect.Create(scene, RootName, parent, MenuUi.BottomCenter, CardPosition, CardSize);
         UIPanel card = root.SceneObject.AddComponent<UIPanel>();
         card.Color = MenuStyle.Panel;
         card.Roundness = MenuStyle.CardRoundness;
         Transform t = root.Transform;
 
-        (UISlider boost, UIImage boostFill) = Meter(scene, t, "BOOST", 16f, BoostBarHeight, MenuStyle.Go);
-        (UISlider reserve, _) = Meter(scene, t, "RESERVE", 58f, ThinBarHeight, ReserveColor);
-        (UISlider air, _) = Meter(scene, t, "AIR", 84f, ThinBarHeight, AirColor);
-        MenuUi.Panel(scene, "Item Backing", t, MenuUi.TopLeft, new Vector2(12f, 110f), new Vector2(CardSize.X - 24f, 54f), MenuStyle.Inset, 0.3f);
-        UIText item = MenuUi.Text(scene, t, UIControl.NoItemText, MenuUi.TopLeft, new Vector2(LabelLeft + 8f, 113f), new Vector2(280f, 48f), MenuStyle.Heading, MenuStyle.Text, TextAlignment.Left);
-        UIText ammo = MenuUi.Text(scene, t, "", MenuUi.TopRight, new Vector2(-LabelLeft - 8f, 113f), new Vector2(90f, 48f), MenuStyle.Heading, MenuStyle.Gold, TextAlignment.Right);
+        (UISlider boost, UIImage boostFill) = Meter(scene, t, "BOOST", 14f, BoostBarHeight, MenuStyle.Go);
+        (UISlider reserve, _) = Meter(scene, t, "RESERVE", 62f, ThinBarHeight, ReserveColor);
+        (UISlider air, _) = Meter(scene, t, "AIR", 92f, ThinBarHeight, AirColor);
+        Transform itemBox = MenuUi.Panel(scene, "Item Box", t, MenuUi.TopRight, ItemBoxPosition, ItemBoxSize, MenuStyle.Inset, 0.3f).Transform;
+        UIText item = MenuUi.Text(scene, itemBox, UIControl.NoItemText, MenuUi.TopCenter, new Vector2(0f, 8f), new Vector2(ItemBoxSize.X - 12f, 40f), MenuStyle.Body, MenuStyle.Text);
+        UIText ammo = MenuUi.Text(scene, itemBox, "", MenuUi.BottomCenter, new Vector2(0f, -6f), new Vector2(ItemBoxSize.X - 12f, 48f), MenuStyle.Heading * 1.2f, MenuStyle.Gold);
 
         return root.SceneObject.AddComponent(new UIControl
         {

@@ -18,6 +18,7 @@ public static class KartPresentation
     {
         KartEffectsBuilder.AttachTo(kart);
         AddTireMarks(kart);
+        KartAudioBuilder.AttachTo(kart);
     }
 
     private static void AddTireMarks(Kart kart)
