@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Audio;
+using Quorva.Engine.Core;
 
 namespace Engine.Tests;
 
@@ -50,6 +51,35 @@ public sealed class AudioRecorderTests : IDisposable
         int frame = VoiceMixer.OutputRate / 10;
         Assert.All(samples[frame..(2 * frame)], s => Assert.Equal(0, s));
         Assert.All(samples[(2 * frame + 1)..], s => Assert.NotEqual(0, s));
+    }
+
+    [Fact]
+    public void A_one_shot_played_in_a_frame_is_recorded_from_its_first_sample()
+    {
+        string path = folder.File("shot.wav");
+        GameHost host = TestHost.Start(_ => { });
+        var ramp = new AudioClip("ramp", Enumerable.Range(1, 2000).Select(i => i / 4000f).ToArray(), VoiceMixer.OutputRate);
+        AudioSource source = host.Scene.CreateObject("Speaker").AddComponent<AudioSource>();
+        using (var recorder = new AudioRecorder(path))
+        {
+            recorder.Attach(host);
+            host.RunFrame(0.01f);
+            host.Scene.CreateObject("Trigger").AddComponent(new PlaysOnFrame(source, ramp));
+            host.RunFrame(0.01f);
+        }
+
+        short[] samples = ReadSamples(path);
+        short first = Array.Find(samples, s => s != 0);
+        Assert.Equal((short)MathF.Round(1f / 4000f * short.MaxValue), first);
+    }
+
+    private sealed class PlaysOnFrame(AudioSource source, AudioClip clip) : Component
+    {
+        protected internal override void OnFrame()
+        {
+            source.PlayOneShot(clip);
+            Enabled = false;
+        }
     }
 
     // A looping source of a constant level, heard from anywhere.
