@@ -27,8 +27,8 @@ public sealed class AudioRecorderTests : IDisposable
         }
 
         short[] samples = ReadSamples(path);
-        int expected = (int)((1f / 60f + 1f / 144f + 0.1f + 1f / 30f + 0.0137f) * VoiceMixer.OutputRate);
-        Assert.InRange(samples.Length, expected - 1, expected + 1);
+        int expected = (int)((1f / 60f + 1f / 144f + 0.1f + 1f / 30f + 0.0137f) * VoiceMixer.OutputRate) * VoiceMixer.Channels;
+        Assert.InRange(samples.Length, expected - VoiceMixer.Channels, expected + VoiceMixer.Channels);
         Assert.All(samples, s => Assert.Equal((short)MathF.Round(Level * short.MaxValue), s));
     }
 
@@ -48,9 +48,9 @@ public sealed class AudioRecorderTests : IDisposable
         }
 
         short[] samples = ReadSamples(path);
-        int frame = VoiceMixer.OutputRate / 10;
-        Assert.All(samples[frame..(2 * frame)], s => Assert.Equal(0, s));
-        Assert.All(samples[(2 * frame + 1)..], s => Assert.NotEqual(0, s));
+        int frame = VoiceMixer.OutputRate / 10 * VoiceMixer.Channels;
+        Assert.All(samples[(frame + VoiceMixer.Channels)..(2 * frame)], s => Assert.Equal(0, s));
+        Assert.All(samples[(2 * frame + VoiceMixer.Channels)..], s => Assert.NotEqual(0, s));
     }
 
     [Fact]
@@ -96,6 +96,7 @@ public sealed class AudioRecorderTests : IDisposable
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal(bytes.Length - 44, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
         Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
+        Assert.Equal(VoiceMixer.Channels, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)));
         var samples = new short[(bytes.Length - 44) / 2];
         for (int i = 0; i < samples.Length; i++)
             samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i));
