@@ -58,6 +58,8 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
     /// <summary>Jitter2 bodies stepped each step, for checks that static geometry sleeps.</summary>
     internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
 
+    public override float? LowestStaticPoint => staticGrid.LowestPoint;
+
     public override void Step(float dt)
     {
         if (!(dt > 0f))

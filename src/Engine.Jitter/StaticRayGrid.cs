@@ -26,6 +26,9 @@ internal sealed class StaticRayGrid
     private readonly ColumnTable<List<RayGridItem>> cells = new();
     private readonly List<RayGridItem> oversized = [];
     private readonly Dictionary<RigidBodyShape, CellRange> placed = [];
+    private float lowestPoint = float.PositiveInfinity;
+    private bool lowestPointStale;
+
 
     /// <summary>The shapes too large for columns; every ray tests them.</summary>
     public List<RayGridItem> Oversized => oversized;
@@ -43,6 +46,17 @@ internal sealed class StaticRayGrid
             Remove(shape);
     }
 
+    /// <summary>Height of the lowest point of every filed shape, metres; null when none is filed.</summary>
+    public float? LowestPoint
+    {
+        get
+        {
+            if (lowestPointStale)
+                FindLowestPoint();
+            return placed.Count == 0 ? null : lowestPoint;
+        }
+    }
+
     /// <summary>The column list at (<paramref name="x"/>, <paramref name="z"/>), or null when empty.</summary>
     public List<RayGridItem>? CellAt(int x, int z) => cells.At(x, z);
 
@@ -53,10 +67,11 @@ internal sealed class StaticRayGrid
         if (placed.ContainsKey(shape))
             return;
         var item = new RayGridItem(shape, owner);
-        var range = new CellRange(CellIndex(item.Min.X), CellIndex(item.Min.Z), CellIndex(item.Max.X), CellIndex(item.Max.Z));
+        var range = new CellRange(CellIndex(item.Min.X), CellIndex(item.Min.Z), CellIndex(item.Max.X), CellIndex(item.Max.Z), item.Min.Y);
         // A shape far from the rest would stretch the column table past its limit: it is met by every ray instead.
         range = range with { Oversized = range.IsTooWide || !cells.TryCover(range.MinX, range.MinZ, range.MaxX, range.MaxZ) };
         placed.Add(shape, range);
+        lowestPoint = MathF.Min(lowestPoint, range.Bottom);
         if (range.Oversized)
         {
             oversized.Add(item);
@@ -107,6 +122,7 @@ internal sealed class StaticRayGrid
     {
         if (!placed.Remove(shape, out CellRange range))
             return;
+        lowestPointStale |= range.Bottom <= lowestPoint;
         if (range.Oversized)
         {
             RemoveFrom(oversized, shape);
@@ -123,6 +139,14 @@ internal sealed class StaticRayGrid
         }
     }
 
+    private void FindLowestPoint()
+    {
+        lowestPoint = float.PositiveInfinity;
+        foreach (CellRange range in placed.Values)
+            lowestPoint = MathF.Min(lowestPoint, range.Bottom);
+        lowestPointStale = false;
+    }
+
     private static void RemoveFrom(List<RayGridItem> list, RigidBodyShape shape)
     {
         for (int i = list.Count - 1; i >= 0; i--)
@@ -132,7 +156,8 @@ internal sealed class StaticRayGrid
         }
     }
 
-    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ, bool Oversized = false)
+    /// <param name="Bottom">Height of the shape's lowest point, metres.</param>
+    private readonly record struct CellRange(int MinX, int MinZ, int MaxX, int MaxZ, float Bottom, bool Oversized = false)
     {
         public bool IsTooWide => MaxX - MinX >= MaxCellsAcross || MaxZ - MinZ >= MaxCellsAcross;
     }

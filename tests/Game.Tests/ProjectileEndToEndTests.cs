@@ -47,15 +47,48 @@ public class ProjectileEndToEndTests
         Assert.Null(host.Scene.FindByName(ExplosionEffect.Name));
     }
 
-    private void Build(Scene scene)
+    [Fact]
+    public void A_missile_that_leaves_the_level_explodes_once_it_has_fallen_below_it()
+    {
+        GameHost host = Stage.StartOnJitter("Ledge", scene => Build(scene, groundSize: 16f, targetAt: new Vector3(-6f, RideHeight, -6f)));
+        GameRandom.Seed(11);
+        host.RunFor(0.5f);
+
+        ItemCaster items = caster.GetComponent<ItemCaster>()!;
+        items.GiveItem(manager.GetItem(ItemKinds.Missile), 1);
+        items.Cast();
+        SceneObject missile = ((ProjectileItem)items.item!).spawnedItem!;
+        // It follows the ground rather than breaking on it, and falls once past the edge.
+        SpawnedProjectileItem projectile = missile.GetComponent<SpawnedProjectileItem>()!;
+        projectile.gravityAdd = -10f;
+        projectile.isFollow = true;
+
+        float lowest = float.MaxValue;
+        for (float flown = 0f; flown < 3f && !missile.IsDestroyed; flown += 1f / 60f)
+        {
+            lowest = MathF.Min(lowest, missile.Transform.Position.Y);
+            host.RunFrame(1f / 60f);
+        }
+
+        host.RunFrame(1f / 60f);
+        Assert.DoesNotContain(missile, host.Scene.Objects);
+        SceneObject? explosion = host.Scene.FindByName(ExplosionEffect.Name);
+        Assert.NotNull(explosion);
+        Assert.InRange(explosion.Transform.Position.Y, -4f, -3f);
+        Assert.InRange(lowest, -3.5f, 0f);
+    }
+
+    private void Build(Scene scene) => Build(scene, groundSize: 200f, targetAt: new Vector3(0f, RideHeight, 20f));
+
+    private void Build(Scene scene, float groundSize, Vector3 targetAt)
     {
         using (scene.Batch())
         {
-            GroundSlab.Add(scene, 200f, "ground");
+            GroundSlab.Add(scene, groundSize, "ground");
 
             caster = KartFactory.Build(scene, KartLooks.All[0], "Caster", "Player", new Vector3(0f, RideHeight, 0f), Quaternion.Identity);
             caster.SceneObject.AddComponent<ItemCaster>();
-            target = KartFactory.Build(scene, KartLooks.All[1], "Target", "AiCar", new Vector3(0f, RideHeight, 20f), Quaternion.Identity);
+            target = KartFactory.Build(scene, KartLooks.All[1], "Target", "AiCar", targetAt, Quaternion.Identity);
             manager = ItemKinds.Build(scene);
             scene.CreateObject("InputManager").AddComponent<InputManager>().explosionParticleRef = ExplosionEffect.Create();
         }

@@ -296,6 +296,42 @@ public class ProjectileTests
         Assert.False(first.SceneObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(12f, 11.9f, false)]
+    [InlineData(12f, 12.1f, true)]
+    [InlineData(3f, 3.1f, true)]
+    [InlineData(0f, 30f, false)]
+    public void A_projectile_that_has_flown_its_lifetime_ends_as_a_hit_does(float maxLifeTime, float flown, bool ended)
+    {
+        range.Tune(p => p.maxLifeTime = maxLifeTime);
+        SpawnedProjectileItem projectile = range.Launch();
+        int destroyed = 0;
+        projectile.destroyEvent.AddListener(() => destroyed++);
+
+        range.Host.RunFor(flown, FrameDelta);
+
+        Assert.Equal(ended, projectile.SceneObject.IsDestroyed);
+        Assert.Equal(ended ? 1 : 0, range.Explosions);
+        Assert.Equal(ended ? 1 : 0, destroyed);
+    }
+
+    [Theory]
+    [InlineData(-5f, -6.9f, false)]
+    [InlineData(-5f, -7.1f, true)]
+    [InlineData(null, -101.9f, false)]
+    [InlineData(null, -102.1f, true)]
+    public void A_projectile_below_the_levels_lowest_point_ends_as_a_hit_does(float? lowestPoint, float height, bool ended)
+    {
+        range.World.LowestPoint = lowestPoint;
+        SpawnedProjectileItem projectile = range.Launch();
+        projectile.Transform.Position = new Vector3(0f, height, 5f);
+
+        range.Host.RunFrame(FrameDelta);
+
+        Assert.Equal(ended, projectile.SceneObject.IsDestroyed);
+        Assert.Equal(ended ? 1 : 0, range.Explosions);
+    }
+
     [Fact]
     public void A_flying_projectile_logs_its_kart_count_each_step()
     {

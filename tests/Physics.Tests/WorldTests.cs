@@ -58,4 +58,34 @@ public class WorldTests
         stage.Seconds(3f);
         Assert.InRange(keeper.Position.Y, -4.55f, -4.45f);
     }
+
+    [Fact]
+    public void The_lowest_static_point_follows_the_level_geometry_but_not_bodies()
+    {
+        SceneObject pit = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene, y: 2f);
+            pit = PhysicsStage.Floor(scene, size: 10f, cells: 2, y: -7f, name: "pit");
+            PhysicsStage.Box(scene, new Vector3(0f, -20f, 0f), name: "falling box");
+        });
+        stage.Steps(1);
+        Assert.Equal(-7f, stage.World.LowestStaticPoint!.Value, 1);
+
+        pit.Transform.Position += Vector3.UnitY * 4f;
+        stage.Steps(1);
+        Assert.Equal(-3f, stage.World.LowestStaticPoint!.Value, 1);
+
+        pit.Destroy();
+        stage.Steps(1);
+        Assert.Equal(2f, stage.World.LowestStaticPoint!.Value, 1);
+    }
+
+    [Fact]
+    public void A_world_without_static_geometry_has_no_lowest_point()
+    {
+        var stage = PhysicsStage.Build(scene => PhysicsStage.Box(scene, Vector3.Zero));
+        stage.Steps(1);
+        Assert.Null(stage.World.LowestStaticPoint);
+    }
 }

@@ -16,6 +16,12 @@ public abstract class PhysicsWorld
     /// <summary>World gravity, m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// Height of the lowest point of the static colliders (the level's geometry), metres; null when the world
+    /// has none. Nothing that falls below it can land again.
+    /// </summary>
+    public virtual float? LowestStaticPoint => null;
+
     internal void Attach(Scene scene)
     {
         Scene = scene;

@@ -31,11 +31,6 @@ public sealed class TestTrackScene : ISceneContent
     private const float DriftStartMeasure = 0.3f;
     private const float DriftEndMeasure = 0.05f;
 
-    // Surface values of the track's special ground.
-    private const float IceFriction = 0.3f;
-    private const float GrassSpeed = 0.6f;
-    private const int ScenerySeed = 5;
-
     public string Name => SceneName;
 
     public void Build(Scene scene) => Build(scene, LaunchSetup());
@@ -47,12 +42,7 @@ public sealed class TestTrackScene : ISceneContent
         using (scene.Batch())
         {
             RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = setup.ReportPath });
-            var builder = new TrackBuilder(scene, TestTrackLayout.Create());
-            BuiltTrack track = builder.Build();
-            AddIceSurfaces(builder);
-            AddTerrainSurfaces(builder);
-            AddScenery(scene, track);
-            AddSunlight(scene);
+            BuiltTrack track = TestTrackLevel.BuildCircuit(scene);
             InputManager input = AddControls(scene);
             int computerCount = setup.KartCount - 1;
             int driftCount = computerCount / DriftDriverEvery;
@@ -63,6 +53,7 @@ public sealed class TestTrackScene : ISceneContent
             foreach (Kart kart in run.AllKarts)
             {
                 PutOnLayer(kart.Transform, KartLayer);
+                kart.SceneObject.AddComponent(new UprightRecovery { ground = track });
                 report.Track(AddStats(track, kart));
             }
         }
@@ -75,43 +66,6 @@ public sealed class TestTrackScene : ISceneContent
     {
         LaunchOptions launch = LaunchOptions.Current;
         return new TestTrackSetup(launch.Karts ?? TestTrackSetup.DefaultKarts, launch.Autopilot, launch.ReportPath);
-    }
-
-    private static void AddIceSurfaces(TrackBuilder builder)
-    {
-        var ice = new GroundSurfacePreset { friction = IceFriction };
-        foreach (SceneObject patch in builder.IceObjects)
-            patch.AddComponent(new GroundSurface { props = ice });
-    }
-
-    private static void AddTerrainSurfaces(TrackBuilder builder)
-    {
-        var grass = new GroundSurfacePreset { speed = GrassSpeed };
-        var dirt = new GroundSurfacePreset { alwaysSlide = true };
-        foreach (SceneObject terrain in builder.TerrainObjects)
-        {
-            TerrainSurface surface = terrain.AddComponent<TerrainSurface>();
-            surface.groundSurfaces.Add(grass);
-            surface.groundSurfaces.Add(dirt);
-        }
-    }
-
-    private static void AddScenery(Scene scene, BuiltTrack track)
-    {
-        var scenery = new TrackScenery(scene, track);
-        scenery.AddTrees(ScenerySeed);
-        scenery.AddStartGantry();
-        foreach (TrackLayout.Stretch ice in track.Layout.IcePatches)
-            scenery.AddCones(ice.Start, ice.End, 4f);
-        foreach (TrackLayout.Ramp ramp in track.Layout.Ramps)
-            scenery.AddCones(ramp.Start - 8f, ramp.Start, 4f);
-    }
-
-    private static void AddSunlight(Scene scene)
-    {
-        SceneObject sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
-        sun.AddComponent(new DirectionalLight { Intensity = 1.1f, FogStart = 150f, FogEnd = 520f });
     }
 
     private static InputManager AddControls(Scene scene)
@@ -162,28 +116,29 @@ public sealed class TestTrackScene : ISceneContent
         return karts;
     }
 
-    private static BasicWaypointFollowerDrift DriftingDriver(BasicWaypoint first) => new()
+    internal static BasicWaypointFollowerDrift DriftingDriver(BasicWaypoint first) => new()
     {
         targetPoint = first,
         driftStartThreshold = DriftStartMeasure,
         driftEndThreshold = DriftEndMeasure,
     };
 
-    private static void PutOnLayer(Transform transform, int layer)
+    internal static void PutOnLayer(Transform transform, int layer)
     {
         transform.SceneObject.Layer = layer;
         for (int i = 0; i < transform.ChildCount; i++)
             PutOnLayer(transform.GetChild(i), layer);
     }
 
-    private static KartCamera AddCamera(Scene scene)
+    internal static KartCamera AddCamera(Scene scene)
     {
         SceneObject obj = scene.CreateObject("Main Camera");
         obj.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 800f });
-        return obj.AddComponent<KartCamera>();
+        // The camera keeps barriers out of its view as well as the ground.
+        return obj.AddComponent(new KartCamera { castMask = LayerMask.Of(0, TrackBarriers.BarrierLayer) });
     }
 
-    private static KartRunStats AddStats(BuiltTrack track, Kart kart)
+    internal static KartRunStats AddStats(BuiltTrack track, Kart kart)
     {
         BasicWaypoint[] chain = [.. track.Waypoints];
         var forward = new Vector3[chain.Length];

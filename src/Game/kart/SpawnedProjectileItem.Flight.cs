@@ -13,6 +13,12 @@ public partial class SpawnedProjectileItem
 
     private static readonly RayHit[] GroundHits = new RayHit[GroundHitCapacity];
 
+    /// <summary>Metres below the level's lowest point at which a falling projectile is taken as lost.</summary>
+    private const float LostDepth = 2f;
+
+    /// <summary>The floor taken in a world with no static geometry, metres.</summary>
+    private const float DefaultLowestPoint = -100f;
+
     private string kartCountLine = "";
     private int kartCountLineLength = -1;
     private bool? ignoringCaster;
@@ -24,6 +30,12 @@ public partial class SpawnedProjectileItem
             return;
         float dt = GameTime.FixedDelta;
         lifeTime += dt;
+        if (HasFlownItsCourse())
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
         rb.AddForce(Vector3.UnitY * gravityAdd);
         UpdateCasterIgnore();
         ProbeGround();
@@ -45,6 +57,18 @@ public partial class SpawnedProjectileItem
         }
 
         return kartCountLine;
+    }
+
+    /// <summary>
+    /// Lost below the level, where nothing can stop its fall, or out of time: it ends as a hit does, with its
+    /// explosion, so a missile that leaves the track does not fall for ever.
+    /// </summary>
+    private bool HasFlownItsCourse()
+    {
+        if (maxLifeTime > 0f && lifeTime >= maxLifeTime)
+            return true;
+        float lowestPoint = Scene.Physics.LowestStaticPoint ?? DefaultLowestPoint;
+        return tr.Position.Y < lowestPoint - LostDepth;
     }
 
     /// <summary>The caster cannot be hit during the ignore window, and afterwards only if allowed.</summary>

@@ -70,6 +70,9 @@ public partial class SpawnedProjectileItem : Component
     /// <summary>Seconds of fixed steps since launch.</summary>
     public float lifeTime;
 
+    /// <summary>Seconds of flight after which it ends as if it had hit; 0 or less for no limit.</summary>
+    public float maxLifeTime = 12f;
+
     /// <summary>Seconds during which contacts with the caster are ignored.</summary>
     public float casterIgnoreTime = 0.5f;
     public bool canHitCaster = true;

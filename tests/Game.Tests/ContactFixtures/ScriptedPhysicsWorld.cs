@@ -24,6 +24,11 @@ public sealed class ScriptedPhysicsWorld : PhysicsWorld
 
     public float GroundHeight { get; set; }
 
+    /// <summary>What the world reports as its level's lowest point.</summary>
+    public float? LowestPoint { get; set; }
+
+    public override float? LowestStaticPoint => LowestPoint;
+
     public override void Register(RigidBody body) => bodies.Add(body);
 
     public override void Unregister(RigidBody body) => bodies.Remove(body);

@@ -12,14 +12,7 @@ namespace QuorvaKart.Content;
 /// </summary>
 public static class TestTrackItems
 {
-    // Barrier segments follow the centre line in steps this long, and overlap a little so bends leave no gaps.
-    private const float WallStep = 5f;
-    private const float WallOverlap = 0.4f;
-    private const float WallHeight = 1.2f;
-    private const float WallThickness = 0.5f;
-
-    // Barriers stand just outside the road edge; the part below the road covers banks and ramps.
-    private const float WallOutset = 0.6f;
+    // The platform's barriers reach this far below the road, so nothing passes under them.
     private const float WallFooting = 0.6f;
 
     // The platform's corners sweep out to half its diagonal; its barriers stand beyond that.
@@ -42,56 +35,62 @@ public static class TestTrackItems
 
     public static void AddTo(Scene scene, TestTrackRun run, bool autopilot)
     {
-        BuiltTrack track = run.Track;
+        Transform root = AddFeatures(scene, run.Track);
+        ItemKinds.Build(scene).Transform.SetParent(root);
+        run.Input.explosionParticleRef = ExplosionEffect.Create();
+        foreach (Kart kart in run.AllKarts)
+            EquipForItems(kart);
+        if (autopilot)
+            run.Player.SceneObject.AddComponent<AutoItemUse>();
+    }
+
+    /// <summary>The circuit's barriers, pads, hazards and item boxes under one new object, which it returns.</summary>
+    public static Transform AddFeatures(Scene scene, BuiltTrack track)
+    {
         Transform root = scene.CreateObject("Walls and Items").Transform;
         AddWalls(scene, track, root);
         AddPads(scene, track, root);
         AddHazards(scene, track, root);
         AddItemBoxes(scene, track, root);
-        ItemKinds.Build(scene).Transform.SetParent(root);
-        run.Input.explosionParticleRef = ExplosionEffect.Create();
-        foreach (Kart kart in run.AllKarts)
-        {
-            kart.SceneObject.AddComponent<ItemCaster>();
-            kart.SceneObject.AddComponent<KartItemStats>();
-        }
-
-        if (autopilot)
-            run.Player.SceneObject.AddComponent<AutoItemUse>();
+        return root;
     }
 
+    /// <summary>An item caster and the item counts of the report, on a kart of any scene.</summary>
+    public static void EquipForItems(Kart kart)
+    {
+        kart.SceneObject.AddComponent<ItemCaster>();
+        kart.SceneObject.AddComponent<KartItemStats>();
+    }
+
+    /// <summary>Barrier runs along both sides, broken only where a turning platform has barriers of its own.</summary>
     private static void AddWalls(Scene scene, BuiltTrack track, Transform root)
     {
-        float length = track.Line.Length;
-        int segments = (int)MathF.Ceiling(length / WallStep);
-        for (int i = 0; i < segments; i++)
-        {
-            float from = i * length / segments;
-            float to = (i + 1) * length / segments;
-            if (NearPlatform(track, from) || NearPlatform(track, to))
-                continue;
-            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                AddEdgeSegment(scene, track, root, from, to, side);
-        }
-
+        var barriers = new TrackBarriers(scene, track);
+        foreach (TrackLayout.Stretch run in BarrierRuns(track))
+            barriers.AddRuns(run.Start, run.End, root);
         foreach (TrackLayout.Platform platform in track.Layout.Platforms)
             AddPlatformBarriers(scene, track, root, platform);
     }
 
-    private static void AddEdgeSegment(Scene scene, BuiltTrack track, Transform root, float from, float to, float side)
+    /// <summary>The stretches between platforms, in lap order (one may run on past the lap's end); the whole lap when there is none.</summary>
+    private static List<TrackLayout.Stretch> BarrierRuns(BuiltTrack track)
     {
-        Vector3 a = EdgePoint(track.Road.FrameAt(from), side);
-        Vector3 b = EdgePoint(track.Road.FrameAt(to), side);
-        Vector3 along = MathX.Normalize(b - a);
-        Vector3 start = a - along * (WallOverlap * 0.5f) - Vector3.UnitY * WallFooting;
-        Vector3 end = b + along * (WallOverlap * 0.5f) - Vector3.UnitY * WallFooting;
-        TrackHazards.WallSegment(scene, "Barrier", start, end, WallHeight + WallFooting, WallThickness).Transform.SetParent(root);
-    }
+        float length = track.Line.Length;
+        var gaps = new List<TrackLayout.Stretch>();
+        foreach (TrackLayout.Platform platform in track.Layout.Platforms)
+            gaps.Add(new TrackLayout.Stretch(platform.Distance - PlatformReach(platform), platform.Distance + PlatformReach(platform)));
+        if (gaps.Count == 0)
+            return [new TrackLayout.Stretch(0f, length)];
+        gaps.Sort((a, b) => a.Start.CompareTo(b.Start));
+        var runs = new List<TrackLayout.Stretch>();
+        for (int i = 0; i < gaps.Count; i++)
+        {
+            float from = gaps[i].End;
+            float to = i + 1 < gaps.Count ? gaps[i + 1].Start : gaps[0].Start + length;
+            runs.Add(new TrackLayout.Stretch(from, to));
+        }
 
-    private static Vector3 EdgePoint(TrackFrame frame, float side)
-    {
-        Vector3 flatRight = MathX.Normalize(frame.Right with { Y = 0f });
-        return frame.Center + frame.Right * (frame.HalfWidth * side) + flatRight * ((WallOutset + WallThickness * 0.5f) * side);
+        return runs;
     }
 
     /// <summary>Two barriers beside the platform, beyond the sweep of its corners, with the road between them.</summary>
@@ -104,30 +103,18 @@ public static class TestTrackItems
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Vector3 middle = centre.Center + flatRight * (reach * side) - Vector3.UnitY * WallFooting;
-            TrackHazards.WallSegment(scene, "Platform Barrier", middle - flatForward * reach, middle + flatForward * reach, WallHeight + WallFooting, WallThickness)
+            TrackHazards.WallSegment(scene, "Platform Barrier", middle - flatForward * reach, middle + flatForward * reach, TrackBarriers.Height + WallFooting, RoadMeshes.BarrierThickness)
                 .Transform.SetParent(root);
             foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 Vector3 edge = centre.Center + flatForward * (reach * end) + flatRight * (centre.HalfWidth * side) - Vector3.UnitY * WallFooting;
-                TrackHazards.WallSegment(scene, "Platform Barrier", edge, edge + flatRight * ((reach - centre.HalfWidth) * side), WallHeight + WallFooting, WallThickness)
+                TrackHazards.WallSegment(scene, "Platform Barrier", edge, edge + flatRight * ((reach - centre.HalfWidth) * side), TrackBarriers.Height + WallFooting, RoadMeshes.BarrierThickness)
                     .Transform.SetParent(root);
             }
         }
     }
 
     private static float PlatformReach(TrackLayout.Platform platform) => platform.Size * 0.5f * MathF.Sqrt(2f) + PlatformClearance;
-
-    private static bool NearPlatform(BuiltTrack track, float distance)
-    {
-        foreach (TrackLayout.Platform platform in track.Layout.Platforms)
-        {
-            float gap = MathF.Abs(track.Line.Wrap(distance - platform.Distance + track.Line.Length * 0.5f) - track.Line.Length * 0.5f);
-            if (gap < PlatformReach(platform))
-                return true;
-        }
-
-        return false;
-    }
 
     private static void AddPads(Scene scene, BuiltTrack track, Transform root)
     {
