@@ -1,4 +1,5 @@
 using System.Globalization;
+using QuorvaKart.Content;
 
 namespace QuorvaKart;
 
@@ -31,6 +32,8 @@ public static class CommandLine
           --autopilot         a computer driver steers the player's kart
           --karts N           race N karts (1-64)
           --report PATH       write an end-of-run report to PATH, or to standard output with -
+          --level N           race level N (from 1) in the Gameplay scene
+          --mode M            race mode M: 0 a level race, 1 the free ride
           --help              show this text
 
         Bad flags or values exit with code 2.
@@ -118,8 +121,18 @@ public static class CommandLine
                     return $"--seed: '{value}' is not a whole number";
                 o = o with { Seed = seed };
                 return null;
+            case "--level":
+                if (!TryWhole(value, 1, RaceLevels.All.Count, out int level))
+                    return $"--level: '{value}' is not a level from 1 to {RaceLevels.All.Count}";
+                o = o with { Level = level };
+                return null;
+            case "--mode":
+                if (!TryWhole(value, 0, GameplayController.FreeModeNumber, out int mode))
+                    return $"--mode: '{value}' is not a mode (0 a level race, 1 the free ride)";
+                o = o with { Mode = mode };
+                return null;
             default:
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int karts) || karts < 1 || karts > MaxKarts)
+                if (!TryWhole(value, 1, MaxKarts, out int karts))
                     return $"--karts: '{value}' is not a kart count from 1 to {MaxKarts}";
                 o = o with { Karts = karts };
                 return null;
@@ -127,10 +140,13 @@ public static class CommandLine
     }
 
     private static bool IsKnownValueFlag(string name) => name is
-        "--scene" or "--seconds" or "--frame-dt" or "--seed" or "--data-dir" or "--screenshot" or "--karts" or "--report";
+        "--scene" or "--seconds" or "--frame-dt" or "--seed" or "--data-dir" or "--screenshot" or "--karts" or "--report" or "--level" or "--mode";
 
     private static string? CheckCombination(CommandLineOptions o) =>
         o.Headless && o.ScreenshotPath is not null ? "--screenshot needs the window; it cannot be combined with --headless" : null;
+
+    private static bool TryWhole(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
     private static bool TryPositive(string text, float max, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value > 0f && value <= max;

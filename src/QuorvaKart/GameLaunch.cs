@@ -86,6 +86,9 @@ internal static class GameLaunch
             Autopilot = options.Autopilot,
             Karts = options.Karts,
             ReportPath = options.ReportPath,
+            Level = options.Level,
+            Mode = options.Mode,
+            EndAfterRace = options.Autopilot && options.Seconds is null,
             Seed = seed,
         };
 

@@ -31,6 +31,14 @@ public sealed class TestTrackLevel : IRaceLevel
     // The grid's back row stands this far past the finish line, metres, well clear of its volume.
     private const float GridClearance = 7f;
 
+    // Pickups by distance along the lap and place across the road (-1 left edge, +1 right edge).
+    private static readonly (float Distance, float Lateral)[] CoinRows = [(130f, 0f), (280f, -0.3f), (520f, 0.3f), (560f, -0.2f), (760f, 0f)];
+    private const int CoinsInRow = 5;
+    private const float CoinSpacing = 4f;
+    private static readonly (float Distance, float Lateral, Missiles Kind)[] MissilePickups =
+        [(200f, -0.4f, Missiles.Missle1), (410f, 0f, Missiles.Missle2), (625f, 0.3f, Missiles.Missle3)];
+    private static readonly (float Distance, float Lateral)[] PowerUps = [(255f, 0.5f), (545f, -0.45f)];
+
     public string Name => "Test Track";
 
     public LevelPlacement Build(Scene scene, Transform root)
@@ -38,6 +46,7 @@ public sealed class TestTrackLevel : IRaceLevel
         BuiltTrack track = BuildCircuit(scene);
         track.Root.SetParent(root);
         TestTrackItems.AddFeatures(scene, track).SetParent(root);
+        AddPickups(scene, track, root);
         float line = track.Layout.StartDistance;
         float gridStart = line + FinishDepth + GridClearance;
         return new LevelPlacement
@@ -60,6 +69,21 @@ public sealed class TestTrackLevel : IRaceLevel
         AddScenery(scene, track);
         AddSunlight(scene, track.Root);
         return track;
+    }
+
+    private static void AddPickups(Scene scene, BuiltTrack track, Transform root)
+    {
+        Transform pickups = scene.CreateObject("Pickups", root).Transform;
+        foreach ((float distance, float lateral) in CoinRows)
+        {
+            for (int i = 0; i < CoinsInRow; i++)
+                RacePickups.Coin(scene, pickups, track.Road.FrameAt(distance + i * CoinSpacing).Across(lateral));
+        }
+
+        foreach ((float distance, float lateral, Missiles kind) in MissilePickups)
+            RacePickups.Missile(scene, pickups, track.Road.FrameAt(distance).Across(lateral), kind);
+        foreach ((float distance, float lateral) in PowerUps)
+            RacePickups.PowerUp(scene, pickups, track.Road.FrameAt(distance).Across(lateral));
     }
 
     private static FinishPlacement FinishAt(BuiltTrack track, float distance)
