@@ -14,16 +14,6 @@ public sealed partial class SqliteSettingsStore
     public static SqliteSettingsStore OpenInFolder(string folder, SettingsConnector? connector = null)
     {
         var store = new SqliteSettingsStore(System.IO.Path.Combine(folder, FileName), connector ?? SettingsFile.Connect);
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            store.KeepInMemory(SqliteCodes.CantOpen, $"the data folder {folder} cannot be made: {e.Message}");
-            return store;
-        }
-
         store.TryReattach();
         return store;
     }
@@ -36,6 +26,17 @@ public sealed partial class SqliteSettingsStore
     {
         bool movedAside = false;
         SettingsFile? opened;
+        string folder = System.IO.Path.GetDirectoryName(Path) ?? ".";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepInMemory(SqliteCodes.CantOpen, $"the data folder {folder} cannot be made: {e.Message}");
+            return false;
+        }
+
         try
         {
             opened = OpenFile(ref movedAside);
