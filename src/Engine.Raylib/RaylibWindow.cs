@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorva.Engine.Audio;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Input;
 using Quorva.Engine.Rendering;

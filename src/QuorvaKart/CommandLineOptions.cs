@@ -41,4 +41,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Report file, or "-" for standard output.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>WAV file that records what the speakers play; no recording when null.</summary>
+    public string? AudioOutPath { get; init; }
 }

@@ -8,6 +8,7 @@ public sealed partial class PlayerPrefsController
     private const string speedUpgrade = "PlayerSpeedUpgrade";
     private const string brakingUpgrade = "PlayerBrakingUpgrade";
     private const string handlingUpgrade = "PlayerHandlingUpgrade";
+    private const string paint = "Paint";
 
     /// <summary>
     /// Creates the purchase and upgrade entries of indices 1 to <paramref name="value"/> inclusive that
@@ -45,6 +46,12 @@ public sealed partial class PlayerPrefsController
 
     /// <summary>True when rider <paramref name="value"/> has NOT been bought (absent or 0).</summary>
     public bool CheckAnimalData(int value) => Store.GetInt(Key(animal, value)) == 0;
+
+    /// <summary>Keeps the paint number (the selection's swatch) of vehicle <paramref name="playerNumber"/>.</summary>
+    public void SetPaint(int playerNumber, int colorNum) => Store.SetInt(Key(paint, playerNumber), colorNum);
+
+    /// <summary>The stored paint number of a vehicle, 0 when it was never painted. Readable before any store object exists.</summary>
+    public static int CheckPaint(int playerNumber) => Store.GetInt(Key(paint, playerNumber));
 
     public int CheckSpeedUpgrade(int playerNumber) => Store.GetInt(Key(speedUpgrade, playerNumber));
 

@@ -95,15 +95,15 @@ public sealed class TestTrackLevel : IRaceLevel
 
     private static void AddIceSurfaces(TrackBuilder builder)
     {
-        var ice = new GroundSurfacePreset { friction = IceFriction };
+        var ice = new GroundSurfacePreset { friction = IceFriction, tireSnd = KartSounds.ScreechIce };
         foreach (SceneObject patch in builder.IceObjects)
             patch.AddComponent(new GroundSurface { props = ice });
     }
 
     private static void AddTerrainSurfaces(TrackBuilder builder)
     {
-        var grass = new GroundSurfacePreset { speed = GrassSpeed };
-        var dirt = new GroundSurfacePreset { alwaysSlide = true };
+        var grass = new GroundSurfacePreset { speed = GrassSpeed, tireSnd = KartSounds.ScreechGrass };
+        var dirt = new GroundSurfacePreset { alwaysSlide = true, tireSnd = KartSounds.ScreechDirt };
         foreach (SceneObject terrain in builder.TerrainObjects)
         {
             TerrainSurface surface = terrain.AddComponent<TerrainSurface>();
