@@ -24,7 +24,8 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public void Open()
     {
-        RL.InitAudioDevice();
+        // Without a sound card the sound system lists every device it tried on standard error.
+        NativeStderrCapture.Run(RL.InitAudioDevice);
         if (!RL.IsAudioDeviceReady())
         {
             Log.Warning("No sound device could be opened; the game plays silently.");

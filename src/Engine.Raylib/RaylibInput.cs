@@ -66,8 +66,9 @@ internal sealed class RaylibInput
         for (int i = 1; i < held.Length; i++)
         {
             KeyboardKey key = KeyMap.ToRaylib((Key)i);
+            // A tap that went down and up between two frames still counts as held for one frame.
             if (key != KeyboardKey.Null)
-                held[i] = RL.IsKeyDown(key);
+                held[i] = RL.IsKeyDown(key) || RL.IsKeyPressed(key);
         }
     }
 

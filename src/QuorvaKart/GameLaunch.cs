@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorva.Engine;
+using Quorva.Engine.Audio;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Jitter;
@@ -29,6 +30,10 @@ internal static class GameLaunch
             return BadUsage;
         }
 
+        AudioRecorder? recorder = null;
+        if (options.AudioOutPath is { } audioPath && !TryStartRecording(audioPath, console, out recorder))
+            return BadUsage;
+
         string dataFolder = DataFolder.Resolve(options.DataDir);
         var consoleLog = new ConsoleLogSink(options.Verbose, console);
         Log.AddSink(consoleLog);
@@ -41,7 +46,7 @@ internal static class GameLaunch
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
         {
-            return RunGame(options, scenes, first, dataFolder, store);
+            return RunGame(options, scenes, first, dataFolder, store, recorder);
         }
         catch (Exception e)
         {
@@ -50,6 +55,7 @@ internal static class GameLaunch
         }
         finally
         {
+            recorder?.Dispose();
             (store as IDisposable)?.Dispose();
             Settings.Store = new InMemorySettingsStore();
             Application.Services = null;
@@ -62,7 +68,7 @@ internal static class GameLaunch
         }
     }
 
-    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store)
+    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder)
     {
         Log.Info($"Saves and log in {dataFolder}");
         Settings.Store = store;
@@ -75,11 +81,15 @@ internal static class GameLaunch
             Autopilot = options.Autopilot,
             Karts = options.Karts,
             ReportPath = options.ReportPath,
+            Level = options.Level,
+            Mode = options.Mode,
+            EndAfterRace = options.Autopilot && options.Seconds is null,
             Seed = seed,
         };
 
         var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
         host.LoadScene(first);
+        recorder?.Attach(host);
 
         if (!options.Headless && !HasDisplay())
         {
@@ -109,6 +119,24 @@ internal static class GameLaunch
         }
 
         return Success;
+    }
+
+    /// <summary>Creates the recording's file before anything runs, so a path that cannot be written is refused at once.</summary>
+    private static bool TryStartRecording(string path, TextWriter console, out AudioRecorder? recorder)
+    {
+        try
+        {
+            recorder = new AudioRecorder(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"QuorvaKart: --audio-out cannot write '{path}' ({e.Message})");
+            console.WriteLine();
+            console.WriteLine(CommandLine.Usage);
+            recorder = null;
+            return false;
+        }
     }
 
     private static bool TryOpen(IWindowBackend window)

@@ -21,7 +21,7 @@ public class FrontEndFlowScenesTests
 
         host.RunFor(2f);
 
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning || (l.Level == LogLevel.Error && l.Line != AdsConfigLoader.MissingKeyError));
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
         Assert.NotNull(PlayerPrefsController.instance);
         Assert.NotNull(AdsNetwork.instance);
     }

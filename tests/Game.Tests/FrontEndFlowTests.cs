@@ -87,6 +87,7 @@ public sealed class FrontEndFlowTests : IDisposable
         player.Tap("<");
         player.WaitForScene("PlayerSelection");
         player.Tap("<");
+        player.Tap("<");
         player.WaitForScene("MainMenu");
 
         Assert.Equal("MainMenu", host.Scene.Name);

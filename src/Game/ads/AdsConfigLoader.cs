@@ -5,7 +5,7 @@ using Quorva.Engine.Diagnostics;
 /// <summary>
 /// Reads the ad configuration from <c>quorva-kart/ads.json</c> in the user's config folder
 /// (<c>$XDG_CONFIG_HOME</c>, else <c>~/.config</c>), with environment variables taking precedence.
-/// A missing or malformed SDK key logs one error line, without the key, and leaves ads off.
+/// Without an SDK key ads stay off with an information line; a malformed key logs a warning, never the key.
 /// </summary>
 public static class AdsConfigLoader
 {
@@ -19,8 +19,13 @@ public static class AdsConfigLoader
     public const string PackageVariable = "QUORVA_ADS_PACKAGE_NAME";
     public const string TestModeVariable = "QUORVA_ADS_TEST_MODE";
 
-    public const string MissingKeyError =
-        "Ads are off: no valid SDK key (86 letters, digits or underscores) in the ads settings file or " + SdkKeyVariable + ".";
+    /// <summary>No key at all is the normal case of a build without ads: an information line, nothing to fix.</summary>
+    public const string NoKeyInfo =
+        "Ads are off: no SDK key is configured in the ads settings file or " + SdkKeyVariable + ".";
+
+    /// <summary>A key that is there but malformed needs fixing, so it is a warning.</summary>
+    public const string MalformedKeyWarning =
+        "Ads are off: the SDK key in the ads settings file or " + SdkKeyVariable + " is not 86 letters, digits or underscores.";
 
     /// <summary>Loads from the real environment and config folder.</summary>
     public static AdsConfig LoadFromEnvironment()
@@ -45,8 +50,10 @@ public static class AdsConfigLoader
             Pick(RewardedVariable, file.RewardedUnitId),
             Pick(PackageVariable, file.PackageName),
             ParseTestMode(Pick(TestModeVariable, file.TestMode)));
-        if (!config.HasValidSdkKey)
-            Log.Error(MissingKeyError);
+        if (string.IsNullOrWhiteSpace(config.SdkKey))
+            Log.Info(NoKeyInfo);
+        else if (!config.HasValidSdkKey)
+            Log.Warning(MalformedKeyWarning);
         return config;
     }
 

@@ -61,6 +61,7 @@ public static class KartFactory
                 wheels = BuildWheels(scene, rotator, look),
             });
             KartTuning.AttachTo(kart);
+            KartAudioBuilder.AttachTo(kart);
             return kart;
         }
     }

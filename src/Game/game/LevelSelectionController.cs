@@ -125,9 +125,12 @@ public sealed class LevelSelectionController : Component
         Scenes.LoadInBackground(RaceScene);
     }
 
+    /// <summary>Back to the rider choice, the screen the player came from, not past it to the vehicles.</summary>
     public void Back()
     {
         playButtonClick();
+        if (Store is not null)
+            Store.showAnimals = true;
         Scenes.LoadInBackground(BackScene);
     }
 

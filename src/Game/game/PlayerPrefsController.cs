@@ -36,6 +36,9 @@ public sealed partial class PlayerPrefsController : Component
     /// <summary>Open the level selection straight on the level list; never cleared once set.</summary>
     public bool showLevels;
 
+    /// <summary>Open the vehicle selection on the rider panel (coming back from the level selection); cleared once used.</summary>
+    public bool showAnimals;
+
     private bool isMusicOn;
     private bool isSoundOn;
     private bool isRateUs;

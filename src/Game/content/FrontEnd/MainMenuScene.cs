@@ -28,7 +28,6 @@ public sealed class MainMenuScene : ISceneContent
     public void Build(Scene scene)
     {
         FrontEndServices.Add(scene);
-        scene.CreateObject("Quit").AddComponent<Quit>();
         MenuStage.Build(scene, cameraDistance: 6f);
         MainMenuController menu = scene.CreateObject("Main Menu").AddComponent<MainMenuController>();
         (AudioSource music, AudioSource click) = FrontEndServices.AddAudio(scene);
@@ -52,6 +51,27 @@ public sealed class MainMenuScene : ISceneContent
         menu.exitPanel = BuildExitPrompt(scene, t, menu);
         WireOpeners(menu, settingsButton, exitButton);
         menu.loadingPanel = MenuUi.LoadingCover(scene, t);
+        WireBackKey(scene, menu);
+    }
+
+    /// <summary>
+    /// Escape closes an open panel, else asks before leaving: it opens the exit prompt, which carries the
+    /// back key's <see cref="Quit"/>, so only a second Escape there (or QUIT) ends the game.
+    /// </summary>
+    private static void WireBackKey(Scene scene, MainMenuController menu)
+    {
+        BackKeyAction backKey = scene.CreateObject("Back Key").AddComponent<BackKeyAction>();
+        if (menu.settingPanel is not null)
+            backKey.prompts.Add(menu.settingPanel);
+        backKey.back = () =>
+        {
+            if (menu.exitPanel is { ActiveSelf: false } exit)
+            {
+                menu.playButtonClick();
+                exit.SetActive(true);
+            }
+        };
+        menu.exitPanel?.AddComponent<Quit>();
     }
 
     private static void BuildShowcase(Scene scene, MainMenuController menu)

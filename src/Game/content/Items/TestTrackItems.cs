@@ -10,7 +10,7 @@ namespace QuorvaKart.Content;
 /// </summary>
 public static class TestTrackItems
 {
-    /// <summary>The test circuit's pads, hazards and item boxes.</summary>
+    /// <summary>The test circuit's pads, hazards, item boxes and pickups.</summary>
     public static readonly TrackFeatures Features = new()
     {
         BoostPads = [new(70f, -0.35f), new(430f, 0.35f)],
@@ -18,6 +18,9 @@ public static class TestTrackItems
         OilSlicks = [new(345f, 0.55f)],
         Barrels = [new(600f, -0.6f)],
         ItemBoxRows = [45f],
+        Coins = [new(130f, 146f, 0f, 4f), new(280f, 296f, -0.3f, 4f), new(520f, 536f, 0.3f, 4f), new(560f, 576f, -0.2f, 4f), new(760f, 776f, 0f, 4f)],
+        MissilePickups = [new(200f, -0.4f, 0), new(410f, 0f, 1), new(625f, 0.3f, 2)],
+        PowerUps = [new(255f, 0.5f), new(545f, -0.45f)],
     };
 
     public static void AddTo(Scene scene, TestTrackRun run, bool autopilot)

@@ -5,17 +5,17 @@ namespace QuorvaKart.Content;
 /// <summary>How each ground drives: one shared preset per kind, so tire marks can tell them apart.</summary>
 public static class SurfacePresets
 {
-    public static readonly GroundSurfacePreset Ice = new() { friction = 0.3f };
+    public static readonly GroundSurfacePreset Ice = new() { friction = 0.3f, tireSnd = KartSounds.ScreechIce };
 
-    public static readonly GroundSurfacePreset Dirt = new() { friction = 0.8f, speed = 0.85f, alwaysSlide = true };
+    public static readonly GroundSurfacePreset Dirt = new() { friction = 0.8f, speed = 0.85f, alwaysSlide = true, tireSnd = KartSounds.ScreechDirt };
 
-    public static readonly GroundSurfacePreset Snow = new() { friction = 0.6f, speed = 0.88f };
+    public static readonly GroundSurfacePreset Snow = new() { friction = 0.6f, speed = 0.88f, tireSnd = KartSounds.ScreechDirt };
 
     /// <summary>Grass beside the road: grippy but slow.</summary>
-    public static readonly GroundSurfacePreset Grass = new() { speed = 0.6f };
+    public static readonly GroundSurfacePreset Grass = new() { speed = 0.6f, tireSnd = KartSounds.ScreechGrass };
 
     /// <summary>Deep snow beside the road: slower than grass and slippery.</summary>
-    public static readonly GroundSurfacePreset DeepSnow = new() { friction = 0.55f, speed = 0.5f };
+    public static readonly GroundSurfacePreset DeepSnow = new() { friction = 0.55f, speed = 0.5f, tireSnd = KartSounds.ScreechGrass };
 
     public static GroundSurfacePreset Of(RoadSurface surface) => surface switch
     {

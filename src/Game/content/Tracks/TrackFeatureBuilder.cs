@@ -6,7 +6,7 @@ namespace QuorvaKart.Content;
 
 /// <summary>
 /// Builds what a course places along its road: barrier runs down both sides (broken only where a turning
-/// platform has barriers of its own), boost pads and strips, hazards and item boxes.
+/// platform has barriers of its own), boost pads and strips, hazards, item boxes, coins and pickups.
 /// </summary>
 public sealed class TrackFeatureBuilder
 {
@@ -42,6 +42,7 @@ public sealed class TrackFeatureBuilder
         AddPads(features);
         AddHazards(features);
         AddItemBoxes(features);
+        AddPickups(features);
     }
 
     /// <summary>Barrier runs along both sides, broken only where a turning platform has barriers of its own.</summary>
@@ -140,6 +141,21 @@ public sealed class TrackFeatureBuilder
                 TrackHazards.ItemBox(scene, name, position, itemName, ItemBoxAmmo).Transform.SetParent(root);
             }
         }
+    }
+
+    private void AddPickups(TrackFeatures features)
+    {
+        Transform pickups = scene.CreateObject("Pickups", root).Transform;
+        foreach (TrackFeatures.CoinLine coins in features.Coins)
+        {
+            for (float distance = coins.Start; distance <= coins.End + 0.01f; distance += coins.Spacing)
+                RacePickups.Coin(scene, pickups, Place(distance, coins.Lateral).Position);
+        }
+
+        foreach (TrackFeatures.MissileSpot spot in features.MissilePickups)
+            RacePickups.Missile(scene, pickups, Place(spot.Distance, spot.Lateral).Position, (Missiles)Math.Clamp(spot.Kind, 0, 2));
+        foreach (TrackFeatures.Spot spot in features.PowerUps)
+            RacePickups.PowerUp(scene, pickups, Place(spot.Distance, spot.Lateral).Position);
     }
 
     /// <summary>A point on the road surface across the track (−1 left edge, +1 right edge), facing along it.</summary>

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Quorva.Engine.Audio;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Audio;
 
 /// <summary>
 /// Mixes the playing audio sources into one mono stream. The sources own the truth (playing, time,
 /// pitch, volume); each frame <see cref="Sync"/> brings the voices in line with them, and
 /// <see cref="Mix"/> fills output buffers between frames. One-shots play to their end on voices of their own.
 /// </summary>
-internal sealed class VoiceMixer
+public sealed class VoiceMixer
 {
     /// <summary>Output sample rate, samples per second.</summary>
     public const int OutputRate = 44100;

@@ -1,9 +1,8 @@
 using System.Numerics;
+using Engine.Tests.Fixtures;
 using Quorva.Engine.Audio;
-using Quorva.Engine.Raylib;
-using Window.Tests.Fixtures;
 
-namespace Window.Tests;
+namespace Engine.Tests;
 
 public class VoiceMixerTests
 {
