@@ -27,8 +27,5 @@ public static class RaceLevels
         new CircuitLevel(SummitShowdown.Definition),
     ];
 
-    /// <summary>How many of <see cref="All"/> belong to the first level set; the rest are the second.</summary>
-    public const int FirstSetCount = 11;
-
     public static readonly IRaceLevel FreeRide = new OpenArenaLevel();
 }
