@@ -38,6 +38,9 @@ public sealed class LevelSelectionController : Component
     public AudioSource? backgroundMusic;
     public AudioSource? buttonClick;
 
+    /// <summary>Every label that shows the coin balance.</summary>
+    public List<UIText> coinTexts = [];
+
     private int currentEnvironment;
 
     private static PlayerPrefsController? Store => PlayerPrefsController.instance;
@@ -68,6 +71,7 @@ public sealed class LevelSelectionController : Component
         }
 
         SoundInitialize();
+        MenuScreen.ShowCoins(coinTexts);
         MenuScreen.ResumeTimeAndAudio();
     }
 

@@ -151,6 +151,7 @@ public sealed partial class PlayerSelecionController : Component
             return;
         SetText(priceText, entry.price);
         ShowNavigation(entry, players.Count, nextButton, previousButton);
+        ShowStoredPaint(entry);
         bool forSale = entry.isLocked && (Store?.CheckPlayerData(playerNum) ?? true);
         if (forSale)
             ShowForSale(entry);

@@ -48,6 +48,7 @@ public sealed class LevelSelectionScene : ISceneContent
         Transform t = root.Transform;
         MenuUi.BackButton(scene, t, c.Back);
         MenuUi.Title(scene, t, "CHOOSE A RACE", "Win a race to open the next level");
+        c.coinTexts.Add(MenuUi.CoinBadge(scene, t));
         c.modeSelectionPanel = BuildModePanel(scene, t, c);
         c.environmentSelectionPanel = BuildEnvironmentPanel(scene, t, c);
         c.levelSelectionPanel1 = BuildLevelPanel(scene, t, c, Environment1, 1, LevelsInSet1, c.levels1);

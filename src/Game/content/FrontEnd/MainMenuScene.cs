@@ -49,20 +49,37 @@ public sealed class MainMenuScene : ISceneContent
         menu.mainMenuPanel = BuildButtonColumn(scene, t, menu, out SceneObject settingsButton, out SceneObject exitButton);
         menu.settingPanel = BuildSettings(scene, t, menu);
         menu.exitPanel = BuildExitPrompt(scene, t, menu);
+        menu.privacyPanel = BuildPrivacyPanel(scene, t, menu);
+        SceneObject linkPanel = MenuUi.LinkNoticePanel(scene, t, menu.playButtonClick);
         WireOpeners(menu, settingsButton, exitButton);
+        BuildSaveNotice(scene, t);
         menu.loadingPanel = MenuUi.LoadingCover(scene, t);
-        WireBackKey(scene, menu);
+        WireBackKey(scene, menu, linkPanel);
+    }
+
+    /// <summary>A strip at the bottom, shown only while progress is not being saved.</summary>
+    private static void BuildSaveNotice(Scene scene, Transform screen)
+    {
+        UIPanel strip = MenuUi.Panel(scene, "Save Notice", screen, MenuUi.BottomCenter, new Vector2(0f, -16f), new Vector2(720f, 44f), MenuStyle.Danger, 0.4f);
+        SaveNotice notice = scene.CreateObject("Save Notice Watch").AddComponent<SaveNotice>();
+        notice.panel = strip.SceneObject;
+        notice.text = MenuUi.Text(scene, strip.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(700f, 40f), MenuStyle.Small, MenuStyle.Text);
     }
 
     /// <summary>
     /// Escape closes an open panel, else asks before leaving: it opens the exit prompt, which carries the
     /// back key's <see cref="Quit"/>, so only a second Escape there (or QUIT) ends the game.
     /// </summary>
-    private static void WireBackKey(Scene scene, MainMenuController menu)
+    private static void WireBackKey(Scene scene, MainMenuController menu, SceneObject linkPanel)
     {
         BackKeyAction backKey = scene.CreateObject("Back Key").AddComponent<BackKeyAction>();
-        if (menu.settingPanel is not null)
-            backKey.prompts.Add(menu.settingPanel);
+        backKey.prompts.Add(linkPanel);
+        foreach (SceneObject? panel in (ReadOnlySpan<SceneObject?>)[menu.privacyPanel, menu.settingPanel])
+        {
+            if (panel is not null)
+                backKey.prompts.Add(panel);
+        }
+
         backKey.back = () =>
         {
             if (menu.exitPanel is { ActiveSelf: false } exit)
@@ -134,6 +151,19 @@ public sealed class MainMenuScene : ISceneContent
         MenuUi.Text(scene, card, "Your coins and karts are saved.", MenuUi.TopCenter, new Vector2(0f, 92f), new Vector2(460f, 30f), MenuStyle.Body, MenuStyle.SubText);
         MenuUi.Button(scene, card, "QUIT", MenuUi.BottomCenter, new Vector2(-120f, -30f), new Vector2(200f, 62f), ButtonLook.Danger, menu.ExitGame);
         MenuUi.Button(scene, card, "STAY", MenuUi.BottomCenter, new Vector2(120f, -30f), new Vector2(200f, 62f), ButtonLook.Go, () =>
+        {
+            menu.playButtonClick();
+            layer.SetActive(false);
+        });
+        return layer;
+    }
+
+    private static SceneObject BuildPrivacyPanel(Scene scene, Transform screen, MainMenuController menu)
+    {
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Privacy Panel", screen, new Vector2(860f, 560f), "PRIVACY POLICY");
+        MenuUi.Text(scene, card, PrivacyPolicyText.Load(), MenuUi.TopLeft, new Vector2(36f, 84f), new Vector2(788f, 370f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
+        MenuUi.Button(scene, card, "WEB PAGE", MenuUi.BottomCenter, new Vector2(-130f, -26f), new Vector2(230f, 58f), ButtonLook.Secondary, menu.OpenPrivacyPage);
+        MenuUi.Button(scene, card, "CLOSE", MenuUi.BottomCenter, new Vector2(130f, -26f), new Vector2(230f, 58f), ButtonLook.Primary, () =>
         {
             menu.playButtonClick();
             layer.SetActive(false);
