@@ -24,7 +24,7 @@ public static class MeadowLoop
         Features = new TrackFeatures
         {
             BoostPads = [new(500f, -0.3f), new(1250f, 0.3f)],
-            MissilePickups = [new(680f, 0.4f, 0)],
+            MissilePickups = [new(680f, 0.4f, 0), new(1100f, -0.4f, 1), new(1350f, 0.4f, 2)],
             Coins = [new(450f, 560f, 0f), new(1150f, 1250f, -0.4f)],
             PowerUps = [new(1400f, 0f)],
             ItemBoxRows = [600f, 1300f],
