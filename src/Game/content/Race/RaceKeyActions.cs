@@ -24,7 +24,7 @@ public sealed class RaceKeyActions : Component
             return;
         }
 
-        if (RaceKeys.WentDown(RaceKeys.Pause))
+        if (RaceKeys.PauseWentDown)
             TogglePause(race);
         if (race.ispause)
             return;
