@@ -112,6 +112,7 @@ public class InputManagerTests
     [Fact]
     public void A_finger_on_the_left_button_steers_until_it_lifts()
     {
+        TouchControlsVisibility.TouchDrives = true;
         DrivingTouchLayout.Build(host.Scene, input);
         host.RunFrame(0.01f);
         UIRect left = host.Scene.FindByName("Left Button")!.GetComponent<UIRect>()!;

@@ -9,7 +9,8 @@ namespace QuorvaKart.Content;
 /// <summary>
 /// The on-screen driving buttons: steering bottom left, pedals and drift/boost/item bottom right, look
 /// back top right. Each button calls its Down handler on the <see cref="InputManager"/> when pressed and
-/// its Up handler when released, wherever the finger is then.
+/// its Up handler when released, wherever the finger is then. The buttons show while the mouse or a
+/// finger drives (<see cref="TouchControlsVisibility"/>).
 /// </summary>
 public static class DrivingTouchLayout
 {
@@ -29,6 +30,7 @@ public static class DrivingTouchLayout
         SceneObject root = scene.CreateObject(RootName);
         UIRect canvas = root.AddComponent<UIRect>();
         canvas.Stretch = true;
+        root.AddComponent<TouchControlsVisibility>();
 
         AddButton(scene, root.Transform, "Left", "<", BottomLeft, new Vector2(30f, -30f), SteerSize, input.LeftDown, input.LeftUp);
         AddButton(scene, root.Transform, "Right", ">", BottomLeft, new Vector2(200f, -30f), SteerSize, input.RightDown, input.RightUp);

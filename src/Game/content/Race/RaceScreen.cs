@@ -54,7 +54,8 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         }
 
         (race.missileBtn1, race.missileBtn2, race.missileBtn3) = (buttons[0], buttons[1], buttons[2]);
-        MenuUi.Button(scene, controls, "II", MenuUi.TopLeft, new Vector2(28f, 24f), new Vector2(80f, 72f), ButtonLook.Secondary, race.Pause, MenuStyle.Heading);
+        UIButton pause = MenuUi.Button(scene, controls, "II", MenuUi.TopLeft, new Vector2(28f, 24f), new Vector2(80f, 72f), ButtonLook.Secondary, race.Pause, MenuStyle.Heading);
+        controls.SceneObject.GetComponent<TouchControlsVisibility>()?.keepShown.Add(pause.SceneObject);
         race.resetBtn = MenuUi.Button(scene, controls, "RESET", MenuUi.BottomLeft, new Vector2(30f, -200f), new Vector2(150f, 70f), ButtonLook.Secondary, race.ResetAtPosition).SceneObject;
     }
 
