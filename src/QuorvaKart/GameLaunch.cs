@@ -35,6 +35,15 @@ internal static class GameLaunch
             return BadUsage;
 
         string dataFolder = DataFolder.Resolve(options.DataDir);
+
+        // Held until the process ends: a second copy would write the same save from a stale copy of it.
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
+        if (folderLock is null)
+        {
+            console.WriteLine($"QuorvaKart is already running with the data folder {dataFolder}; close it first, or give this one another --data-dir.");
+            return Failure;
+        }
+
         var consoleLog = new ConsoleLogSink(options.Verbose, console);
         Log.AddSink(consoleLog);
         FileLogSink? fileLog = FileLogSink.TryOpen(dataFolder, out string logProblem);
@@ -42,6 +51,8 @@ internal static class GameLaunch
             Log.Warning($"No log file in {dataFolder} ({logProblem}); warnings and errors show here only.");
         else
             Log.AddSink(fileLog);
+        if (!folderLock.IsHeld)
+            Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
 
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try

@@ -52,8 +52,18 @@ public sealed class MainMenuScene : ISceneContent
         menu.privacyPanel = BuildPrivacyPanel(scene, t, menu);
         SceneObject linkPanel = MenuUi.LinkNoticePanel(scene, t, menu.playButtonClick);
         WireOpeners(menu, settingsButton, exitButton);
+        BuildSaveNotice(scene, t);
         menu.loadingPanel = MenuUi.LoadingCover(scene, t);
         WireBackKey(scene, menu, linkPanel);
+    }
+
+    /// <summary>A strip at the bottom, shown only while progress is not being saved.</summary>
+    private static void BuildSaveNotice(Scene scene, Transform screen)
+    {
+        UIPanel strip = MenuUi.Panel(scene, "Save Notice", screen, MenuUi.BottomCenter, new Vector2(0f, -16f), new Vector2(720f, 44f), MenuStyle.Danger, 0.4f);
+        SaveNotice notice = scene.CreateObject("Save Notice Watch").AddComponent<SaveNotice>();
+        notice.panel = strip.SceneObject;
+        notice.text = MenuUi.Text(scene, strip.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(700f, 40f), MenuStyle.Small, MenuStyle.Text);
     }
 
     /// <summary>

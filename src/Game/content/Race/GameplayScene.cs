@@ -21,11 +21,12 @@ public sealed class GameplayScene : ISceneContent
 
     public void Build(Scene scene)
     {
-        FrontEndServices.Add(scene);
         PlayerPrefsController? store = PlayerPrefsController.instance;
-        LaunchSelection.ApplyOnce(store);
-        var choice = RaceChoice.From(store);
         LaunchOptions launch = LaunchOptions.Current;
+        var choice = RaceChoice.From(store, launch);
+        FrontEndServices.Add(scene);
+        if (store is null)
+            scene.CreateObject("Launch Selection").AddComponent<LaunchSelection>();
         using (scene.Batch())
         {
             RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = launch.ReportPath });
