@@ -20,7 +20,6 @@ public sealed class TouchControlsVisibilityTests : IDisposable
         TouchControlsVisibility.TouchDrives = false;
         controls = DrivingTouchLayout.Build(host.Scene, host.Scene.CreateObject("Input").AddComponent<InputManager>());
         pause = host.Scene.CreateObject("Pause Button", controls);
-        controls.SceneObject.GetComponent<TouchControlsVisibility>()!.keepShown.Add(pause);
         host.RunFrame(0.01f);
     }
 
@@ -56,9 +55,9 @@ public sealed class TouchControlsVisibilityTests : IDisposable
 
         host.RunFrame(0.01f);
 
-        Assert.Equal(shown, host.Scene.FindByName("Right Button")!.ActiveSelf);
-        Assert.Equal(shown, host.Scene.FindByName("Item Button")!.ActiveSelf);
-        Assert.True(pause.ActiveSelf);
+        Assert.Equal(shown, host.Scene.FindByName("Right Button")!.ActiveInHierarchy);
+        Assert.Equal(shown, host.Scene.FindByName("Item Button")!.ActiveInHierarchy);
+        Assert.True(pause.ActiveInHierarchy);
     }
 
     [Fact]

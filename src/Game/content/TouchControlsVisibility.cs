@@ -5,9 +5,9 @@ using QuorvaKartPhysics;
 namespace QuorvaKart.Content;
 
 /// <summary>
-/// Shows the on-screen driving buttons (the children of its object) to a player who drives with the
+/// Shows the on-screen driving buttons (the group <see cref="buttons"/>) to a player who drives with the
 /// mouse or a finger and hides them from one who drives with keys or a pad, so they do not cover the
-/// track; the settings can force them on or off.
+/// track; the settings can force them on or off. Buttons keep their own shown state inside the group.
 /// </summary>
 public sealed class TouchControlsVisibility : Component
 {
@@ -17,8 +17,8 @@ public sealed class TouchControlsVisibility : Component
     /// <summary>Whether a touch (or the mouse) drove last; kept from race to race. Keys are assumed at first.</summary>
     public static bool TouchDrives { get; set; }
 
-    /// <summary>Children that stay whatever the rule says (the pause button).</summary>
-    public List<SceneObject> keepShown = [];
+    /// <summary>The group of touch buttons the rule shows and hides.</summary>
+    public SceneObject? buttons;
 
     private static readonly Key[] DrivingKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
 
@@ -43,17 +43,28 @@ public sealed class TouchControlsVisibility : Component
         Apply(ButtonsShown);
     }
 
+    /// <summary>
+    /// Whether <paramref name="button"/> would show if the touch buttons did: a key standing in for a
+    /// touch button works while the race shows that button, hidden group or not.
+    /// </summary>
+    public static bool ShownApartFromTouchRule(SceneObject button)
+    {
+        for (Transform? t = button.Transform; t is not null; t = t.Parent)
+        {
+            SceneObject obj = t.SceneObject;
+            if (!obj.ActiveSelf && obj.GetComponentInParent<TouchControlsVisibility>()?.buttons != obj)
+                return false;
+        }
+
+        return true;
+    }
+
     private void Apply(bool shown)
     {
-        if (applied == shown)
+        if (applied == shown || buttons is null)
             return;
         applied = shown;
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            SceneObject child = Transform.GetChild(i).SceneObject;
-            if (!keepShown.Contains(child))
-                child.SetActive(shown);
-        }
+        buttons.SetActive(shown);
     }
 
     private static bool AnyTouchBegan()
