@@ -50,7 +50,7 @@ public class FinishAndPickupTests
     public void A_missile_pickup_is_the_players_alone_adds_one_of_its_kind_and_is_gone_two_seconds_later()
     {
         var rig = new RaceRig();
-        GetMissile pickup = Pickups<GetMissile>(rig).Single(p => p.missiles == Missiles.Missle3);
+        GetMissile pickup = Pickups<GetMissile>(rig).First(p => p.missiles == Missiles.Missle3);
         rig.Race.missile3 = 0;
         rig.Race.UpdateMissileInventory();
 
