@@ -28,6 +28,7 @@ internal static class FrontEndServices
         AudioSource music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = FrontEndSounds.MenuMusic;
         music.Volume = 0.45f;
+        music.Group = AudioGroup.Music;
         AudioSource click = scene.CreateObject("Click").AddComponent<AudioSource>();
         click.Clip = FrontEndSounds.Click;
         click.Volume = 0.8f;
