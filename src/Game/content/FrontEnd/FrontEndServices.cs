@@ -14,6 +14,7 @@ internal static class FrontEndServices
 
     public static void Add(Scene scene)
     {
+        DesktopSettings.ApplyStored();
         scene.CreateObject("Progress Store").AddComponent<PlayerPrefsController>();
         AdsNetwork ads = scene.CreateObject("Ad Service").AddComponent<AdsNetwork>();
         ads.PackageName = PackageName;
