@@ -1,6 +1,9 @@
 using Game.Tests.FrontEnd;
 using Game.Tests.Race;
+using Quorva.Engine;
 using Quorva.Engine.Audio;
+using Quorva.Engine.Core;
+using Quorva.Engine.UI;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Input;
 using Quorva.Engine.Platform;
@@ -103,6 +106,60 @@ public sealed class DesktopSettingsTests : IDisposable
 
         Assert.Equal((true, true, false, true), (boostOnB, driftOnJ, boostOnSpace, boostOnPad));
     }
+
+    [Fact]
+    public void The_settings_screen_remaps_a_key_changes_volume_and_escape_cancels_before_it_closes()
+    {
+        GameHost host = FrontEndHost.StartGameAt(MainMenuScene.SceneName).Host;
+        var player = new Player(host);
+        player.WaitForScene(MainMenuScene.SceneName);
+        player.Tap("SETTINGS");
+        SceneObject layer = host.Scene.FindByName(SettingsScreen.LayerName)!;
+        Assert.True(layer.ActiveSelf);
+        Assert.Equal("LEFT SHIFT", KeyButton(host, "DRIFT").Label);
+
+        player.Tap(KeyButton(host, "DRIFT"));
+        Assert.Equal("...", KeyButton(host, "DRIFT").Label);
+        player.PressKey(Key.W);
+        player.PressKey(Key.K);
+        Assert.Equal((Key.K, (int)Key.K), (DriverKeys.Drift.Keyboard, Settings.Store.GetInt("KeyDrift")));
+        Assert.Equal("K", KeyButton(host, "DRIFT").Label);
+
+        player.Tap("-");
+        Assert.Equal(90, Settings.Store.GetInt(DesktopSettings.EffectsVolumeKey));
+        Assert.Equal(0.9f, AudioSettings.EffectsVolume, 3);
+        player.Tap(host.Scene.FindByName("TOUCH BUTTONS Choice")!.GetComponent<UIButton>()!);
+        Assert.Equal(TouchControlsMode.On, TouchControlsVisibility.Mode);
+
+        player.Tap(KeyButton(host, "ITEM"));
+        player.PressBack();
+        Assert.True(layer.ActiveSelf);
+        Assert.Equal(Key.E, DriverKeys.Item.Keyboard);
+        player.PressBack();
+        Assert.False(layer.ActiveSelf);
+        Assert.False(host.Scene.FindComponent<MainMenuController>()!.exitPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_escape_closes_them_without_resuming()
+    {
+        var rig = new RaceRig();
+        rig.RunFor(4.1f);
+        rig.Press(Key.P);
+        Assert.True(rig.Race.pausePanel!.ActiveSelf);
+        var player = new Player(rig.Host);
+
+        player.Tap("SETTINGS");
+        SceneObject layer = rig.Scene.FindByName(SettingsScreen.LayerName)!;
+        Assert.True(layer.ActiveSelf);
+        player.PressBack();
+
+        Assert.False(layer.ActiveSelf);
+        Assert.True(rig.Race.pausePanel.ActiveSelf);
+        Assert.True(rig.Race.ispause);
+    }
+
+    private static UIButton KeyButton(GameHost host, string action) => host.Scene.FindByName(action + " Key")!.GetComponent<UIButton>()!;
 
     private static bool HeldFor(RaceRig rig, Key key, Func<Kart, bool> read)
     {
