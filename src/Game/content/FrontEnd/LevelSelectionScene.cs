@@ -86,7 +86,7 @@ public sealed class LevelSelectionScene : ISceneContent
             c.levelSelectionPanel1?.SetActive(false);
             c.environmentSelectionPanel?.SetActive(true);
         });
-        BigChoice(scene, area.Transform, "FREE RIDE", "No rivals, no clock", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
+        BigChoice(scene, area.Transform, "FREE RIDE", "No rivals, no finish line", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
         return area.SceneObject;
     }
 
