@@ -80,6 +80,10 @@ public sealed partial class GameplayController
             Log.Info("Unlocked Next");
         }
 
+        // The second set opens the same way; without this its later levels could never be played.
+        if (Store is not null && currentLevel - FirstSetLevels == Store.CheckTotalLevelsUnlocked2())
+            Store.UnlockNextLevel2();
+
         Store?.AddTotalCoins(WinReward);
         StartSequence(WinSequence());
     }

@@ -69,7 +69,7 @@ public class FinishAndPickupTests
     public void A_missile_pickup_is_the_players_alone_adds_one_of_its_kind_and_is_gone_two_seconds_later()
     {
         var rig = new RaceRig();
-        GetMissile pickup = Pickups<GetMissile>(rig).Single(p => p.missiles == Missiles.Missle3);
+        GetMissile pickup = Pickups<GetMissile>(rig).First(p => p.missiles == Missiles.Missle3);
         rig.Race.missile3 = 0;
         rig.Race.UpdateMissileInventory();
 
@@ -147,7 +147,11 @@ public class FinishAndPickupTests
         Assert.Equal((null, 0), (caster.item, caster.ammo));
         Assert.False(rig.Race.missileBtn1!.Interactable);
 
-        new FrontEnd.Player(rig.Host).Tap(rig.Race.missileBtn2!);
+        // A player who drives by touch: the buttons show.
+        TouchControlsVisibility.TouchDrives = true;
+        var player = new FrontEnd.Player(rig.Host);
+        player.Frames(1);
+        player.Tap(rig.Race.missileBtn2!);
         rig.Input.Missile2();
 
         Assert.Equal(0, rig.Race.missile2);

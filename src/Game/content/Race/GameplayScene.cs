@@ -46,6 +46,7 @@ public sealed class GameplayScene : ISceneContent
 
             TestTrackScene.AddCamera(scene).GetComponent<Quorva.Engine.Rendering.Camera>()!.Background = placement.Sky;
             BuildControls(scene, race, choice.FreeRide);
+            DrivingHud.Build(scene, player, race.HudPanel?.Transform);
             AddSounds(scene, race);
             if (launch.EndAfterRace)
                 scene.CreateObject("Run End").AddComponent(new RaceRunEnd { race = race });
@@ -93,7 +94,7 @@ public sealed class GameplayScene : ISceneContent
             kart.Transform.SetParent(holder);
             if (kart.visualHolder is { } body)
                 ShowroomKart.SeatRiders(scene, body);
-            Equip(kart);
+            Equip(kart, placement);
             AddPlayerDriver(kart, placement, autopilot);
             race.players[i] = kart.SceneObject;
             if (i == choice.Vehicle)
@@ -132,7 +133,9 @@ public sealed class GameplayScene : ISceneContent
             KartLook look = KartLooks.All[(i + 1) % KartLooks.All.Count];
             Kart kart = KartFactory.Build(scene, look, $"Computer {i + 1}", TempComplete.ComputerTag, start.Position, start.Rotation);
             kart.Transform.SetParent(held, keepWorldPlacement: true);
-            Equip(kart);
+            Equip(kart, placement);
+            RivalTuning.Apply(kart, placement.RivalPace);
+            kart.SceneObject.AddComponent<RivalItemUse>();
             BasicWaypoint first = track.FirstWaypointAhead(start.Position);
             if (i % DriftDriverEvery == DriftDriverEvery - 1)
                 kart.SceneObject.AddComponent(TestTrackScene.DriftingDriver(first));
@@ -144,11 +147,12 @@ public sealed class GameplayScene : ISceneContent
         return rivals;
     }
 
-    /// <summary>What every kart of the race carries beyond its driver: an item caster and the karts' own layer.</summary>
-    private static void Equip(Kart kart)
+    /// <summary>What every kart of the race carries beyond its driver: an item caster, the karts' own layer, and a hand to right it.</summary>
+    private static void Equip(Kart kart, LevelPlacement placement)
     {
         TestTrackItems.EquipForItems(kart);
         TestTrackScene.PutOnLayer(kart.Transform, TestTrackScene.KartLayer);
+        kart.SceneObject.AddComponent(new UprightRecovery { ground = placement.Ground });
     }
 
     private static KartRunStats AddStats(LevelPlacement placement, Kart kart) =>
