@@ -34,7 +34,7 @@ public static class CommandLine
           --report PATH       write an end-of-run report to PATH, or to standard output with -
           --level N           race level N (from 1) in the Gameplay scene
           --mode M            race mode M: 0 a level race, 1 the free ride
-          --audio-out PATH    record what the speakers play to PATH (a .wav file, 16-bit PCM)
+          --audio-out PATH    record what the speakers play to PATH (a .wav file, 16-bit stereo PCM)
           --help              show this text
 
         Bad flags or values exit with code 2.

@@ -35,7 +35,19 @@ internal static class GameLaunch
             return BadUsage;
 
         string dataFolder = DataFolder.Resolve(options.DataDir);
+
+        // Held until the process ends: a second copy would write the same save from a stale copy of it.
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
+        if (folderLock is null)
+        {
+            console.WriteLine($"QuorvaKart is already running with the data folder {dataFolder}; close it first, or give this one another --data-dir.");
+            return Failure;
+        }
+
         GameLogs logs = GameLogs.Open(dataFolder, options.Verbose, console);
+        if (!folderLock.IsHeld)
+            Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
+
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
         {

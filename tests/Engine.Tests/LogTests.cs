@@ -88,6 +88,34 @@ public class LogTests
         Assert.Contains(" info line 998 of a long session", File.ReadAllText(sink.Path) + File.ReadAllText(sink.Path + ".1"));
     }
 
+    [Theory]
+    [InlineData("Package Name IS :com.quorva.kart\n2026-12-25T00:00:00.000Z error forged", "Package Name IS :com.quorva.kart\\n2026-12-25T00:00:00.000Z error forged")]
+    [InlineData("file is not a database \r\u001b[2J\u0000", "file is not a database \\r\\u001b[2J\\u0000")]
+    [InlineData("C1 \u009b31m and a line separator \u2028 and a tab\t", "C1 \\u009b31m and a line separator \\u2028 and a tab\\t")]
+    [InlineData("plain text stays as it is: Grüße, 東京", "plain text stays as it is: Grüße, 東京")]
+    public void A_logged_value_cannot_start_a_line_of_its_own(string line, string written)
+    {
+        using var folder = new TempFolder();
+        using var capture = new LogCapture();
+        FileLogSink sink = FileLogSink.TryOpen(folder.Path, out string problem) ?? throw new Xunit.Sdk.XunitException(problem);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Error(line);
+            Log.Info($"again: {line}");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            sink.Dispose();
+        }
+
+        Assert.Equal([written, "again: " + written], capture.Lines.Select(l => l.Line));
+        string[] fileLines = File.ReadAllText(sink.Path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, fileLines.Length);
+        Assert.EndsWith(" error " + written, fileLines[0]);
+    }
+
     [Fact]
     public void A_log_folder_that_cannot_be_made_is_reported_not_thrown()
     {

@@ -182,6 +182,27 @@ public class VoiceMixerTests
         Assert.Equal(40f * 1.1f / ClipLength, output[40], 1e-3f);
     }
 
+    // The listener faces +z with +x on its right; sources 3 m away, within full-volume distance.
+    [Theory]
+    [InlineData(0f, 3f, 1f, 1f, 1f)]
+    [InlineData(3f, 0f, 1f, 1f - VoiceMixer.PanDepth, 1f)]
+    [InlineData(-3f, 0f, 1f, 1f, 1f - VoiceMixer.PanDepth)]
+    [InlineData(3f, 0f, 0.5f, 1f - VoiceMixer.PanDepth * 0.5f, 1f)]
+    [InlineData(3f, 0f, 0f, 1f, 1f)]
+    public void A_source_to_one_side_is_heard_louder_in_that_ear(float x, float z, float blend, float leftGain, float rightGain)
+    {
+        AudioSource source = AddSource();
+        source.SpatialBlend = blend;
+        source.Transform.Position = new Vector3(x, 0f, z);
+        source.Play();
+        listener = new Listener(Vector3.Zero, Vector3.Zero, Vector3.UnitX);
+
+        (float[] left, float[] right) = MixStereo(64);
+
+        Assert.Equal(40f / ClipLength * leftGain, left[40], Tolerance);
+        Assert.Equal(40f / ClipLength * rightGain, right[40], Tolerance);
+    }
+
     private AudioSource AddSource()
     {
         if (sources.Count == 0)
@@ -192,12 +213,19 @@ public class VoiceMixerTests
         return created;
     }
 
-    private float[] MixOnce(int samples)
+    /// <summary>Mixes <paramref name="frames"/> sample frames; returns the left channel.</summary>
+    private float[] MixOnce(int frames) => MixStereo(frames).Left;
+
+    private (float[] Left, float[] Right) MixStereo(int frames)
     {
-        var output = new float[samples];
+        var output = new float[frames * VoiceMixer.Channels];
         mixer.Sync(sources, listener, FrameSeconds);
         mixer.Mix(output);
-        return output;
+        var left = new float[frames];
+        var right = new float[frames];
+        for (int i = 0; i < frames; i++)
+            (left[i], right[i]) = (output[2 * i], output[2 * i + 1]);
+        return (left, right);
     }
 
     private static AudioClip MakeRamp()

@@ -84,6 +84,42 @@ public sealed class AdsNetworkConfigTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a named pipe nobody writes to")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a file over 64 KiB")]
+    [InlineData("a folder")]
+    public void A_settings_file_that_is_no_small_regular_file_is_ignored_with_one_line(string kind)
+    {
+        string path = WriteSettings(Path.Combine(home, ".config"), "");
+        File.Delete(path);
+        switch (kind)
+        {
+            case "a named pipe nobody writes to":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                    mkfifo.WaitForExit();
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a file over 64 KiB":
+                File.WriteAllText(path, $$"""{ "packageName": "{{new string('p', AdsConfigLoader.MaxFileBytes)}}" }""");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        using var log = new LogCapture();
+        AdsConfig config = AdsConfigLoader.Load(new Dictionary<string, string?> { [AdsConfigLoader.SdkKeyVariable] = Key }, home);
+
+        Assert.True(config.HasValidSdkKey);
+        Assert.Null(config.PackageName);
+        (LogLevel level, string line) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(path, line);
+    }
+
+    [Theory]
     [InlineData(86, '_', true)]
     [InlineData(85, 'a', false)]
     [InlineData(87, 'a', false)]

@@ -68,19 +68,24 @@ public sealed class AudioOutTests : IDisposable
         return path;
     }
 
-    // A plain 44-byte header of mono 16-bit PCM, as the game writes it.
+    // A plain 44-byte header of stereo 16-bit PCM, as the game writes it; both ears averaged.
     private static float[] ReadWav(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)));
+        Assert.Equal(2, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)));
         Assert.Equal(SampleRate, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)));
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(34)));
         int dataBytes = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
         Assert.Equal(bytes.Length - 44, dataBytes);
-        var samples = new float[dataBytes / 2];
+        var samples = new float[dataBytes / 4];
         for (int i = 0; i < samples.Length; i++)
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + i * 2)) / 32767f;
+        {
+            int left = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + i * 4));
+            int right = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(46 + i * 4));
+            samples[i] = (left + right) / 2f / 32767f;
+        }
+
         return samples;
     }
 

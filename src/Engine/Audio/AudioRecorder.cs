@@ -12,7 +12,7 @@ namespace Quorva.Engine.Audio;
 /// </summary>
 public sealed class AudioRecorder : IDisposable
 {
-    /// <summary>Samples mixed at once; a longer frame is mixed in several pieces.</summary>
+    /// <summary>Sample frames mixed at once; a longer frame is mixed in several pieces.</summary>
     private const int MixChunk = 2048;
 
     private readonly WavFileWriter writer;
@@ -22,7 +22,7 @@ public sealed class AudioRecorder : IDisposable
     private readonly List<AudioSource> found = [];
     private readonly List<AudioSource> sources = [];
     private readonly List<Camera> cameras = [];
-    private readonly float[] buffer = new float[MixChunk];
+    private readonly float[] buffer = new float[MixChunk * VoiceMixer.Channels];
     private readonly Action recordFrame;
     private readonly Action captureStep;
     private GameHost? host;
@@ -31,13 +31,13 @@ public sealed class AudioRecorder : IDisposable
     /// <summary>Creates (or replaces) the file; throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be written.</summary>
     public AudioRecorder(string path)
     {
-        writer = new WavFileWriter(path, VoiceMixer.OutputRate);
+        writer = new WavFileWriter(path, VoiceMixer.OutputRate, VoiceMixer.Channels);
         recordFrame = RecordFrame;
         captureStep = CaptureStep;
     }
 
-    /// <summary>Samples written so far.</summary>
-    public long SampleCount => writer.SampleCount;
+    /// <summary>Sample frames (a left and a right sample) written so far.</summary>
+    public long FrameCount => writer.FrameCount;
 
     /// <summary>Records <paramref name="running"/> from its next frame on.</summary>
     public void Attach(GameHost running)
@@ -75,7 +75,7 @@ public sealed class AudioRecorder : IDisposable
         secondsRecorded += frameSeconds;
         for (long left = due; left > 0; left -= MixChunk)
         {
-            Span<float> piece = buffer.AsSpan(0, (int)Math.Min(left, MixChunk));
+            Span<float> piece = buffer.AsSpan(0, (int)Math.Min(left, MixChunk) * VoiceMixer.Channels);
             mixer.Mix(piece);
             writer.Write(piece);
         }

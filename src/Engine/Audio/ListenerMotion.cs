@@ -29,6 +29,6 @@ public sealed class ListenerMotion
             velocity = (position - lastPosition) / frameSeconds;
         lastPosition = position;
         hasLast = true;
-        return new Listener(position, velocity);
+        return new Listener(position, velocity, camera.Transform.Right);
     }
 }

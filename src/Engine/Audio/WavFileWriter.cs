@@ -3,21 +3,20 @@ using System.Buffers.Binary;
 namespace Quorva.Engine.Audio;
 
 /// <summary>
-/// Writes mono 16-bit PCM to a WAV file as it comes. The header's sizes are filled in on <see cref="Dispose"/>
+/// Writes 16-bit PCM (channels interleaved) to a WAV file as it comes. The header's sizes are filled in on <see cref="Dispose"/>
 /// and after every second of sound, so a run that is killed still leaves a file that plays. The format holds
-/// under 4 GiB; past <see cref="MaxDataBytes"/> (about 6 hours at 44.1 kHz) further samples are dropped.
+/// under 4 GiB; past <see cref="MaxDataBytes"/> further samples are dropped.
 /// </summary>
 public sealed class WavFileWriter : IDisposable
 {
     private const int HeaderBytes = 44;
-    private const short Channels = 1;
     private const short BitsPerSample = 16;
     private const int BytesPerSample = BitsPerSample / 8;
 
     /// <summary>Samples converted per write.</summary>
     private const int ChunkSamples = 4096;
 
-    /// <summary>Most bytes of samples a file takes: sizes stay positive for readers that take them as signed.</summary>
+    /// <summary>Most bytes of samples a file takes (about 3 hours of 44.1 kHz stereo): sizes stay positive for readers that take them as signed.</summary>
     public const long MaxDataBytes = int.MaxValue - HeaderBytes;
 
     private readonly FileStream file;
@@ -27,22 +26,26 @@ public sealed class WavFileWriter : IDisposable
     private long bytesAtLastSizes;
 
     /// <summary>Creates (or replaces) the file at <paramref name="path"/>; throws when it cannot be written.</summary>
-    public WavFileWriter(string path, int sampleRate)
+    public WavFileWriter(string path, int sampleRate, short channels)
     {
         SampleRate = sampleRate;
+        Channels = channels;
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         WriteHeader();
     }
 
+    /// <summary>Sample frames (one sample of every channel) per second.</summary>
     public int SampleRate { get; }
 
-    /// <summary>Samples written so far.</summary>
-    public long SampleCount => dataBytes / BytesPerSample;
+    public short Channels { get; }
 
-    /// <summary>Appends <paramref name="samples"/> (−1 to 1, clipped beyond).</summary>
+    /// <summary>Sample frames written so far.</summary>
+    public long FrameCount => dataBytes / (BytesPerSample * Channels);
+
+    /// <summary>Appends <paramref name="samples"/>, channels interleaved (−1 to 1, clipped beyond).</summary>
     public void Write(ReadOnlySpan<float> samples)
     {
-        long room = (MaxDataBytes - dataBytes) / BytesPerSample;
+        long room = (MaxDataBytes - dataBytes) / (BytesPerSample * Channels) * Channels;
         if (samples.Length > room)
             samples = samples[..(int)room];
         while (!samples.IsEmpty)
@@ -59,7 +62,7 @@ public sealed class WavFileWriter : IDisposable
             samples = samples[count..];
         }
 
-        if (dataBytes - bytesAtLastSizes >= SampleRate * BytesPerSample)
+        if (dataBytes - bytesAtLastSizes >= SampleRate * Channels * BytesPerSample)
             UpdateSizes();
     }
 
@@ -80,7 +83,7 @@ public sealed class WavFileWriter : IDisposable
         BinaryPrimitives.WriteInt16LittleEndian(header[22..], Channels);
         BinaryPrimitives.WriteInt32LittleEndian(header[24..], SampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], SampleRate * Channels * BytesPerSample);
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], Channels * BytesPerSample);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(Channels * BytesPerSample));
         BinaryPrimitives.WriteInt16LittleEndian(header[34..], BitsPerSample);
         "data"u8.CopyTo(header[36..]);
         file.Write(header);

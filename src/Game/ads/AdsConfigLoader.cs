@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Storage;
 
 /// <summary>
 /// Reads the ad configuration from <c>quorva-kart/ads.json</c> in the user's config folder
@@ -18,6 +19,12 @@ public static class AdsConfigLoader
     public const string RewardedVariable = "QUORVA_ADS_REWARDED_UNIT_ID";
     public const string PackageVariable = "QUORVA_ADS_PACKAGE_NAME";
     public const string TestModeVariable = "QUORVA_ADS_TEST_MODE";
+
+    /// <summary>The largest settings file read, bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>How long the start waits for the file; a regular file this small reads in far less.</summary>
+    private static readonly TimeSpan ReadWait = TimeSpan.FromMilliseconds(500);
 
     /// <summary>No key at all is the normal case of a build without ads: an information line, nothing to fix.</summary>
     public const string NoKeyInfo =
@@ -77,11 +84,16 @@ public static class AdsConfigLoader
 
     private static FileValues ReadFile(string path)
     {
-        if (!File.Exists(path))
+        if (!SmallTextFile.TryRead(path, MaxFileBytes, ReadWait, out string json, out string problem))
+        {
+            if (problem.Length > 0)
+                Log.Warning($"Ads settings file {path} is ignored: {problem}.");
             return default;
+        }
+
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+            using JsonDocument document = JsonDocument.Parse(json);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -97,7 +109,7 @@ public static class AdsConfigLoader
                 Text(root, "packageName"),
                 Text(root, "testMode"));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             // The message of a parse error can quote the file; only its kind is reported.
             Log.Warning($"Ads settings file {path} could not be read ({e.GetType().Name}); ignoring it.");

@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Storage;
 using Quorva.Engine.Time;
 using QuorvaKartPhysics;
 
@@ -132,7 +133,7 @@ public sealed class RunReport : Component
 
         try
         {
-            File.WriteAllText(path, json + Environment.NewLine);
+            AtomicFile.WriteAllText(path, json + Environment.NewLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

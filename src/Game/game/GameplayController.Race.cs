@@ -45,11 +45,15 @@ public sealed partial class GameplayController
     private IEnumerator<Wait> RaceClock()
     {
         yield return Wait.NextFrame;
+        float nextTick = GameTime.SinceSceneLoad;
         while (!isTimerStoped)
         {
             timePassed += 1f;
             SetText(timeText, ClockText(timePassed));
-            yield return Wait.ForSeconds(1f);
+            // Each wait ends on the first frame past its second; timing the ticks from the first one keeps
+            // those overruns from adding up, so the clock keeps game time.
+            nextTick += 1f;
+            yield return Wait.ForSeconds(nextTick - GameTime.SinceSceneLoad);
         }
     }
 
@@ -75,6 +79,10 @@ public sealed partial class GameplayController
             Store.UnlockNextLevel1();
             Log.Info("Unlocked Next");
         }
+
+        // The second set opens the same way; without this its later levels could never be played.
+        if (Store is not null && currentLevel - FirstSetLevels == Store.CheckTotalLevelsUnlocked2())
+            Store.UnlockNextLevel2();
 
         Store?.AddTotalCoins(WinReward);
         StartSequence(WinSequence());

@@ -13,6 +13,9 @@ public sealed partial class GameplayController : Component
     /// <summary>Mode number of the free ride.</summary>
     public const int FreeModeNumber = 1;
 
+    /// <summary>Levels of the first set (1 to this); the second set's levels follow them.</summary>
+    public const int FirstSetLevels = 11;
+
     /// <summary>The one controller of the live race scene; null outside a race.</summary>
     public static GameplayController? instance;
 

@@ -18,12 +18,13 @@ public sealed partial class PlayerPrefsController
     {
         for (int k = 1; k <= value; k++)
         {
+            // Defaults only: a value the store already holds (or finds in the file later) is never reset.
             if (Store.HasKey(Key(player, k)))
                 continue;
-            Store.SetInt(Key(player, k), 0);
-            Store.SetInt(Key(speedUpgrade, k), 0);
-            Store.SetInt(Key(brakingUpgrade, k), 0);
-            Store.SetInt(Key(handlingUpgrade, k), 0);
+            Store.SetDefault(Key(player, k), 0);
+            Store.SetDefault(Key(speedUpgrade, k), 0);
+            Store.SetDefault(Key(brakingUpgrade, k), 0);
+            Store.SetDefault(Key(handlingUpgrade, k), 0);
         }
     }
 
@@ -37,8 +38,7 @@ public sealed partial class PlayerPrefsController
     {
         for (int k = 1; k <= value; k++)
         {
-            if (!Store.HasKey(Key(animal, k)))
-                Store.SetInt(Key(animal, k), 0);
+            Store.SetDefault(Key(animal, k), 0);
         }
     }
 
@@ -65,7 +65,7 @@ public sealed partial class PlayerPrefsController
 
     public void SetHandlingUpgrade(int playerNumber) => Increment(Key(handlingUpgrade, playerNumber));
 
-    private static void Increment(string key) => Store.SetInt(key, Store.GetInt(key) + 1);
+    private static void Increment(string key) => Store.AddInt(key, 1);
 
     private static string Key(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
 }

@@ -21,11 +21,12 @@ public sealed class GameplayScene : ISceneContent
 
     public void Build(Scene scene)
     {
-        FrontEndServices.Add(scene);
         PlayerPrefsController? store = PlayerPrefsController.instance;
-        LaunchSelection.ApplyOnce(store);
-        var choice = RaceChoice.From(store);
         LaunchOptions launch = LaunchOptions.Current;
+        var choice = RaceChoice.From(store, launch);
+        FrontEndServices.Add(scene);
+        if (store is null)
+            scene.CreateObject("Launch Selection").AddComponent<LaunchSelection>();
         using (scene.Batch())
         {
             RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = launch.ReportPath });
@@ -42,6 +43,7 @@ public sealed class GameplayScene : ISceneContent
 
             TestTrackScene.AddCamera(scene).GetComponent<Quorva.Engine.Rendering.Camera>()!.Background = placement.Sky;
             BuildControls(scene, race, choice.FreeRide);
+            DrivingHud.Build(scene, player, race.HudPanel?.Transform);
             AddSounds(scene, race);
             if (launch.EndAfterRace)
                 scene.CreateObject("Run End").AddComponent(new RaceRunEnd { race = race });
@@ -89,7 +91,7 @@ public sealed class GameplayScene : ISceneContent
             kart.Transform.SetParent(holder);
             if (kart.visualHolder is { } body)
                 ShowroomKart.SeatRiders(scene, body);
-            Equip(kart);
+            Equip(kart, placement);
             AddPlayerDriver(kart, placement, autopilot);
             race.players[i] = kart.SceneObject;
             if (i == choice.Vehicle)
@@ -128,7 +130,9 @@ public sealed class GameplayScene : ISceneContent
             KartLook look = KartLooks.All[(i + 1) % KartLooks.All.Count];
             Kart kart = KartFactory.Build(scene, look, $"Computer {i + 1}", TempComplete.ComputerTag, start.Position, start.Rotation);
             kart.Transform.SetParent(held, keepWorldPlacement: true);
-            Equip(kart);
+            Equip(kart, placement);
+            RivalTuning.Apply(kart, placement.RivalPace);
+            kart.SceneObject.AddComponent<RivalItemUse>();
             BasicWaypoint first = track.FirstWaypointAhead(start.Position);
             if (i % DriftDriverEvery == DriftDriverEvery - 1)
                 kart.SceneObject.AddComponent(TestTrackScene.DriftingDriver(first));
@@ -140,11 +144,12 @@ public sealed class GameplayScene : ISceneContent
         return rivals;
     }
 
-    /// <summary>What every kart of the race carries beyond its driver: an item caster and the karts' own layer.</summary>
-    private static void Equip(Kart kart)
+    /// <summary>What every kart of the race carries beyond its driver: an item caster, the karts' own layer, and a hand to right it.</summary>
+    private static void Equip(Kart kart, LevelPlacement placement)
     {
         TestTrackItems.EquipForItems(kart);
         TestTrackScene.PutOnLayer(kart.Transform, TestTrackScene.KartLayer);
+        kart.SceneObject.AddComponent(new UprightRecovery { ground = placement.Ground });
     }
 
     private static KartRunStats AddStats(LevelPlacement placement, Kart kart) =>

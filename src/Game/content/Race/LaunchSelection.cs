@@ -1,19 +1,18 @@
+using Quorva.Engine.Core;
+
 namespace QuorvaKart.Content;
 
 /// <summary>
-/// Puts the command line's level and mode into the store's selection, as the level selection would,
-/// the first time a race scene loads; later races keep what the player chose since.
+/// When a race is the first scene of the run, puts the command line's level and mode into the new
+/// store's selection, as the level selection would have. Place it after the store, before the race.
 /// </summary>
-public static class LaunchSelection
+public sealed class LaunchSelection : Component
 {
-    private static LaunchOptions? applied;
-
-    public static void ApplyOnce(PlayerPrefsController? store)
+    protected override void OnCreate()
     {
         LaunchOptions launch = LaunchOptions.Current;
-        if (store is null || ReferenceEquals(applied, launch))
+        if (PlayerPrefsController.instance is not { } store)
             return;
-        applied = launch;
         if (launch.Level is { } level)
             store.currentLevel = level;
         if (launch.Mode is { } mode)

@@ -17,7 +17,18 @@ public static class TrackPalette
     public static readonly Color Grass = new(0.33f, 0.6f, 0.25f);
     public static readonly Color GrassDark = new(0.28f, 0.53f, 0.22f);
     public static readonly Color Dirt = new(0.58f, 0.43f, 0.27f);
+    public static readonly Color Snow = new(0.9f, 0.92f, 0.96f);
+    public static readonly Color Rock = new(0.5f, 0.5f, 0.52f);
     public static readonly Color Checker = new(0.08f, 0.08f, 0.08f);
     public static readonly Color PlatformTop = new(0.95f, 0.6f, 0.1f);
     public static readonly Color PlatformStripe = new(0.15f, 0.15f, 0.18f);
+
+    /// <summary>The colour of a road surface in an environment.</summary>
+    public static Color Of(RoadSurface surface, LevelEnvironment environment) => surface switch
+    {
+        RoadSurface.Ice => Ice,
+        RoadSurface.Dirt => Dirt,
+        RoadSurface.Snow => Snow,
+        _ => environment.Asphalt,
+    };
 }
