@@ -90,7 +90,7 @@ internal sealed class SettingsFile : IDisposable
         using (select)
         {
             // A read-only file that never got its table simply holds nothing.
-            if (rc != 0 && raw.sqlite3_errmsg(db).utf8_to_string().StartsWith("no such table", StringComparison.Ordinal))
+            if (rc != 0 && (raw.sqlite3_errmsg(db).utf8_to_string() ?? "").StartsWith("no such table", StringComparison.Ordinal))
                 return;
             Check(rc);
             while ((rc = raw.sqlite3_step(select)) == SqliteCodes.Row)

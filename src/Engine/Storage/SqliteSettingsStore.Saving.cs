@@ -98,6 +98,6 @@ public sealed partial class SqliteSettingsStore
     {
         Persistence = SettingsPersistence.Saved;
         Notice = null;
-        Log.Warning($"Settings file {Path} works again; every change is saved.");
+        Log.Info($"Settings file {Path} works again; every change is saved.");
     }
 }
