@@ -128,7 +128,11 @@ public class FinishAndPickupTests
         Assert.Equal((null, 0), (caster.item, caster.ammo));
         Assert.False(rig.Race.missileBtn1!.Interactable);
 
-        new FrontEnd.Player(rig.Host).Tap(rig.Race.missileBtn2!);
+        // A player who drives by touch: the buttons show.
+        TouchControlsVisibility.TouchDrives = true;
+        var player = new FrontEnd.Player(rig.Host);
+        player.Frames(1);
+        player.Tap(rig.Race.missileBtn2!);
         rig.Input.Missile2();
 
         Assert.Equal(0, rig.Race.missile2);

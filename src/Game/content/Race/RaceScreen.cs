@@ -43,19 +43,21 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         race.FaderPanel = BuildFader(screen);
     }
 
+    /// <summary>Missile and reset buttons go with the touch buttons (they hide with them); pause stays.</summary>
     private void AddRaceButtons(InputManager input, Transform controls)
     {
+        Transform touch = DrivingTouchLayout.TouchButtonsOf(controls);
         Action[] handlers = [input.Missile1, input.Missile2, input.Missile3];
         var buttons = new UIButton[handlers.Length];
         for (int i = 0; i < handlers.Length; i++)
         {
-            buttons[i] = MenuUi.Button(scene, controls, MissileLabels[i], MenuUi.BottomRight, new Vector2(MissileColumns[i], MissileRow), MissileButtonSize,
+            buttons[i] = MenuUi.Button(scene, touch, MissileLabels[i], MenuUi.BottomRight, new Vector2(MissileColumns[i], MissileRow), MissileButtonSize,
                 new ButtonLook(RacePickups.MissileColors[i], RacePickups.MissileColors[i].WithAlpha(0.7f), MenuStyle.Text), handlers[i], MenuStyle.Small);
         }
 
         (race.missileBtn1, race.missileBtn2, race.missileBtn3) = (buttons[0], buttons[1], buttons[2]);
         MenuUi.Button(scene, controls, "II", MenuUi.TopLeft, new Vector2(28f, 24f), new Vector2(80f, 72f), ButtonLook.Secondary, race.Pause, MenuStyle.Heading);
-        race.resetBtn = MenuUi.Button(scene, controls, "RESET", MenuUi.BottomLeft, new Vector2(30f, -200f), new Vector2(150f, 70f), ButtonLook.Secondary, race.ResetAtPosition).SceneObject;
+        race.resetBtn = MenuUi.Button(scene, touch, "RESET", MenuUi.BottomLeft, new Vector2(30f, -200f), new Vector2(150f, 70f), ButtonLook.Secondary, race.ResetAtPosition).SceneObject;
     }
 
     /// <summary>The read-outs; the middle of the bottom edge is left free for the driving meters.</summary>
