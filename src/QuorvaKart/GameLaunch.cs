@@ -44,20 +44,14 @@ internal static class GameLaunch
             return Failure;
         }
 
-        var consoleLog = new ConsoleLogSink(options.Verbose, console);
-        Log.AddSink(consoleLog);
-        FileLogSink? fileLog = FileLogSink.TryOpen(dataFolder, out string logProblem);
-        if (fileLog is null)
-            Log.Warning($"No log file in {dataFolder} ({logProblem}); warnings and errors show here only.");
-        else
-            Log.AddSink(fileLog);
+        GameLogs logs = GameLogs.Open(dataFolder, options.Verbose, console);
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
 
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
         {
-            return RunGame(options, scenes, first, dataFolder, store, recorder);
+            return RunGame(options, scenes, first, dataFolder, store, recorder, logs);
         }
         catch (Exception e)
         {
@@ -70,16 +64,11 @@ internal static class GameLaunch
             (store as IDisposable)?.Dispose();
             Settings.Store = new InMemorySettingsStore();
             Application.Services = null;
-            Log.RemoveSink(consoleLog);
-            if (fileLog is not null)
-            {
-                Log.RemoveSink(fileLog);
-                fileLog.Dispose();
-            }
+            logs.Dispose();
         }
     }
 
-    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder)
+    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder, GameLogs logs)
     {
         Log.Info($"Saves and log in {dataFolder}");
         Settings.Store = store;
@@ -111,6 +100,8 @@ internal static class GameLaunch
 
         IWindowBackend? window = options.Headless ? null : new RaylibWindow();
 
+        // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
+        MainThread.Post(logs.EndStartup);
         ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
         Console.CancelKeyPress += onInterrupt;
         try

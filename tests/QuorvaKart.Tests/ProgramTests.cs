@@ -36,6 +36,10 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "settings.db")));
         string log = File.ReadAllText(Path.Combine(dataDir, "quorva-kart.log"));
         Assert.Contains("Random seed 7 ", log);
+        string[] startup = File.ReadAllLines(Path.Combine(dataDir, "quorva-kart.startup.log"));
+        Assert.Contains(" info QuorvaKart 1.", startup[0]);
+        Assert.Contains(startup, line => line.EndsWith($" info Saves and log in {dataDir}", StringComparison.Ordinal));
+        Assert.Contains(startup, line => line.Contains(" info Random seed 7 ", StringComparison.Ordinal));
     }
 
     [Fact]

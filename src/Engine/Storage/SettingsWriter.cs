@@ -112,14 +112,19 @@ internal sealed class SettingsWriter : IDisposable
         return Count == 0;
     }
 
-    /// <summary>The waiting changes, for a last log line.</summary>
-    public string Describe()
+    /// <summary>The waiting changes that matter, for a last log line: a default is filled again at the next start.</summary>
+    public string DescribeLosses(out int count)
     {
         var text = new StringBuilder();
+        count = 0;
         lock (gate)
         {
             foreach (SettingsChange change in waiting)
-                text.Append(text.Length == 0 ? "" : ", ").Append(change);
+            {
+                if (change.Kind == SettingsChangeKind.Default)
+                    continue;
+                text.Append(count++ == 0 ? "" : ", ").Append(change);
+            }
         }
 
         return text.ToString();

@@ -82,14 +82,14 @@ public sealed partial class SqliteSettingsStore
         if (Persistence == SettingsPersistence.InMemory)
             return;
         Persistence = SettingsPersistence.InMemory;
-        Notice = $"Progress is not being saved: {SqliteCodes.Describe(code)}. Changes last until you quit.";
+        Notice = $"Not saving: {SqliteCodes.Describe(code)}.";
         Log.Error($"Settings file {Path} cannot be used ({problem}); settings are kept in memory and the file is tried again on the next change.");
     }
 
     private void KeepReadOnly(string problem)
     {
         Persistence = SettingsPersistence.ReadOnly;
-        Notice = "Your save is read-only: changes last until you quit.";
+        Notice = $"Not saving: {SqliteCodes.Describe(SqliteCodes.ReadOnly)}.";
         writer.Clear();
         Log.Warning($"Settings file {Path} can only be read ({problem}); changes are kept in memory this session.");
     }

@@ -9,7 +9,7 @@ namespace QuorvaKart.Content;
 
 /// <summary>
 /// The test circuit with the player's kart, computer karts on the grid behind it, the chase camera, the
-/// driving controls and the run report. Each feature is one step, so more can be added on top.
+/// driving controls and HUD, and the run report. Each feature is one step, so more can be added on top.
 /// </summary>
 public sealed class TestTrackScene : ISceneContent
 {
@@ -50,6 +50,7 @@ public sealed class TestTrackScene : ISceneContent
             List<Kart> computers = AddComputerKarts(scene, track, computerCount, driftCount);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
             TestTrackItems.AddTo(scene, run, setup.Autopilot);
+            DrivingHud.Build(scene, run.Player);
             foreach (Kart kart in run.AllKarts)
             {
                 PutOnLayer(kart.Transform, KartLayer);

@@ -68,6 +68,9 @@ internal sealed class FrontEndHost
         SelectionCamera.target = null;
         ResetAds();
         Application.Services = null;
+        QuorvaKartPhysics.DriverKeys.ResetToDefaults();
+        TouchControlsVisibility.Mode = TouchControlsMode.Auto;
+        TouchControlsVisibility.TouchDrives = false;
         GameRandom.Seed(7);
     }
 

@@ -16,8 +16,8 @@ public class FinishAndPickupTests
         rig.RunFor(6.5f);
         int coins = rig.Coins;
 
-        rig.Enter(rig.FinishLine, rig.Rival());
-        rig.Enter(rig.FinishLine, rig.Player);
+        rig.CrossFinish(rig.Rival());
+        rig.CrossFinish(rig.Player);
         float clock = rig.Race.timePassed;
         rig.RunFor(2.05f);
 
@@ -35,8 +35,8 @@ public class FinishAndPickupTests
         rig.RunFor(6f);
         int coins = rig.Coins;
 
-        rig.Enter(rig.FinishLine, rig.Player);
-        rig.Enter(rig.FinishLine, rig.Rival());
+        rig.CrossFinish(rig.Player);
+        rig.CrossFinish(rig.Rival());
         rig.RunFor(2.1f);
 
         Assert.True(rig.Race.completePanel!.ActiveSelf);
@@ -44,6 +44,25 @@ public class FinishAndPickupTests
         Assert.Equal(coins + 2000, rig.Coins);
         Assert.True(rig.Race.isTimerStoped);
         Assert.False(rig.FinishLine.GetComponent<TempComplete>()!.playerIsFirst);
+    }
+
+    [Fact]
+    public void Backing_over_the_line_from_the_grid_is_no_finish_for_the_player_or_a_rival()
+    {
+        var rig = new RaceRig();
+        rig.RunFor(4.5f);
+        int coins = rig.Coins;
+
+        rig.Enter(rig.FinishLine, rig.Rival());
+        rig.Enter(rig.FinishLine, rig.Player);
+        rig.RunFor(2.1f);
+
+        Assert.False(rig.Race.completePanel!.ActiveSelf || rig.Race.failedPanel!.ActiveSelf);
+        Assert.True(rig.FinishLine.GetComponent<TempComplete>()!.playerIsFirst);
+        Assert.Equal(coins, rig.Coins);
+        rig.CrossFinish(rig.Player);
+        rig.RunFor(2.1f);
+        Assert.True(rig.Race.completePanel.ActiveSelf);
     }
 
     [Fact]
@@ -128,7 +147,11 @@ public class FinishAndPickupTests
         Assert.Equal((null, 0), (caster.item, caster.ammo));
         Assert.False(rig.Race.missileBtn1!.Interactable);
 
-        new FrontEnd.Player(rig.Host).Tap(rig.Race.missileBtn2!);
+        // A player who drives by touch: the buttons show.
+        TouchControlsVisibility.TouchDrives = true;
+        var player = new FrontEnd.Player(rig.Host);
+        player.Frames(1);
+        player.Tap(rig.Race.missileBtn2!);
         rig.Input.Missile2();
 
         Assert.Equal(0, rig.Race.missile2);

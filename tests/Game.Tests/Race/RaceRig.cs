@@ -58,6 +58,15 @@ internal sealed class RaceRig
         return rivals[0].GetComponent<Kart>()!;
     }
 
+    public SceneObject LapGate => Scene.FindComponent<LapGate>()!.SceneObject;
+
+    /// <summary>A kart comes round the lap: through the lap gate, then over the finish line.</summary>
+    public void CrossFinish(Kart kart)
+    {
+        Enter(LapGate, kart);
+        Enter(FinishLine, kart);
+    }
+
     /// <summary>A kart's body enters a trigger volume, as the physics reports it between steps.</summary>
     public void Enter(SceneObject trigger, Kart kart) => physics.World.Enter(trigger, BodyOf(kart));
 

@@ -57,13 +57,14 @@ public sealed class MainMenuScene : ISceneContent
         WireBackKey(scene, menu, linkPanel);
     }
 
-    /// <summary>A strip at the bottom, shown only while progress is not being saved.</summary>
+    /// <summary>A strip at the bottom between the buttons and the hint, shown only while progress is not being saved.</summary>
     private static void BuildSaveNotice(Scene scene, Transform screen)
     {
-        UIPanel strip = MenuUi.Panel(scene, "Save Notice", screen, MenuUi.BottomCenter, new Vector2(0f, -16f), new Vector2(720f, 44f), MenuStyle.Danger, 0.4f);
+        UIPanel strip = MenuUi.Panel(scene, "Save Notice", screen, MenuUi.BottomCenter, new Vector2(80f, -14f), new Vector2(600f, 64f), MenuStyle.Danger, 0.3f);
         SaveNotice notice = scene.CreateObject("Save Notice Watch").AddComponent<SaveNotice>();
         notice.panel = strip.SceneObject;
-        notice.text = MenuUi.Text(scene, strip.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(700f, 40f), MenuStyle.Small, MenuStyle.Text);
+        notice.text = MenuUi.Text(scene, strip.Transform, "", MenuUi.TopCenter, new Vector2(0f, 6f), new Vector2(580f, 28f), MenuStyle.Small, MenuStyle.Text);
+        MenuUi.Text(scene, strip.Transform, SaveNotice.Consequence, MenuUi.BottomCenter, new Vector2(0f, -6f), new Vector2(580f, 24f), MenuStyle.Small - 3f, MenuStyle.Text);
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public sealed class GameplayScene : ISceneContent
     /// <summary>Every third computer kart drifts through bends; the rest follow the waypoints plainly.</summary>
     private const int DriftDriverEvery = 3;
 
+    // The lap gate reaches this far past the road's edges, metres, so no kart goes round it.
+    private const float LapGateOverhang = 4f;
+
     public string Name => SceneName;
 
     public void Build(Scene scene)
@@ -41,10 +44,11 @@ public sealed class GameplayScene : ISceneContent
             foreach (Kart rival in BuildRivals(scene, levelRoot, placement, launch.Karts))
                 report.Track(AddStats(placement, rival));
             if (placement.Finish is { } finish)
-                report.Finish = BuildFinishLine(scene, levelRoot, finish);
+                report.Finish = BuildFinishLine(scene, levelRoot, finish, placement.Track);
 
             TestTrackScene.AddCamera(scene).GetComponent<Quorva.Engine.Rendering.Camera>()!.Background = placement.Sky;
             BuildControls(scene, race, choice.FreeRide);
+            DrivingHud.Build(scene, player, race.HudPanel?.Transform);
             AddSounds(scene, race);
             if (launch.EndAfterRace)
                 scene.CreateObject("Run End").AddComponent(new RaceRunEnd { race = race });
@@ -162,13 +166,28 @@ public sealed class GameplayScene : ISceneContent
             ? TestTrackScene.AddStats(track, kart)
             : kart.SceneObject.AddComponent(new KartRunStats { Chain = [], ChainForward = [] });
 
-    private static FinishRecord BuildFinishLine(Scene scene, Transform levelRoot, FinishPlacement finish)
+    /// <summary>The finish line, and on a circuit the lap gate half a lap on, which a kart must pass for the line to count it.</summary>
+    private static FinishRecord BuildFinishLine(Scene scene, Transform levelRoot, FinishPlacement finish, BuiltTrack? track)
     {
-        SceneObject line = scene.CreateObject("Finish Line", levelRoot);
-        line.Transform.SetPositionAndRotation(finish.Pose.Position, finish.Pose.Rotation);
-        line.AddComponent(new Quorva.Engine.Physics.BoxCollider { Size = finish.Size, Center = new System.Numerics.Vector3(0f, finish.Size.Y * 0.5f, 0f), IsTrigger = true });
-        line.AddComponent<TempComplete>();
-        return line.AddComponent<FinishRecord>();
+        SceneObject line = Volume(scene, "Finish Line", levelRoot, finish.Pose, finish.Size);
+        LapGate? gate = null;
+        if (track is not null)
+        {
+            TrackFrame far = track.Road.FrameAt(track.Line.NearestDistance(finish.Pose.Position) + track.Line.Length * 0.5f);
+            var pose = new Pose(far.Center, Quorva.Engine.Mathematics.MathX.LookRotation(far.Forward with { Y = 0f }, System.Numerics.Vector3.UnitY));
+            gate = Volume(scene, "Lap Gate", levelRoot, pose, finish.Size with { X = (far.HalfWidth + LapGateOverhang) * 2f }).AddComponent<LapGate>();
+        }
+
+        line.AddComponent(new TempComplete { lapGate = gate });
+        return line.AddComponent(new FinishRecord { lapGate = gate });
+    }
+
+    private static SceneObject Volume(Scene scene, string name, Transform parent, Pose pose, System.Numerics.Vector3 size)
+    {
+        SceneObject volume = scene.CreateObject(name, parent);
+        volume.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        volume.AddComponent(new Quorva.Engine.Physics.BoxCollider { Size = size, Center = new System.Numerics.Vector3(0f, size.Y * 0.5f, 0f), IsTrigger = true });
+        return volume;
     }
 
     /// <summary>The driving controls with the race's buttons, the screens, the item kinds the missile buttons load, and the race keys.</summary>
