@@ -47,6 +47,19 @@ public class FinishAndPickupTests
     }
 
     [Fact]
+    public void A_rival_that_picks_up_a_missile_on_the_grid_holds_its_fire_until_the_start()
+    {
+        var rig = new RaceRig(onJitter: true);
+        Kart rival = rig.Rival();
+        ItemCaster caster = rival.GetComponent<ItemCaster>()!;
+        caster.GiveItem(rig.Input.missile1, 1);
+
+        rig.RunFor(4.5f);
+        Assert.Equal(1, caster.ammo);
+        Assert.Null(rig.Scene.FindComponent<SpawnedProjectileItem>());
+    }
+
+    [Fact]
     public void Backing_over_the_line_from_the_grid_is_no_finish_for_the_player_or_a_rival()
     {
         var rig = new RaceRig();

@@ -3,6 +3,7 @@ using Game.Tests.FrontEnd;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Input;
+using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Storage;
 using QuorvaKart.Content;
@@ -20,7 +21,8 @@ internal sealed class RaceRig
 
     private readonly ScriptedPhysicsBackend physics = new();
 
-    public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null)
+    /// <param name="onJitter">Race on the real physics instead (trigger entries cannot be handed in then).</param>
+    public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null, bool onJitter = false)
     {
         FrontEndHost.ResetProcessState();
         ResetInputs();
@@ -28,7 +30,7 @@ internal sealed class RaceRig
         Settings.Store = Store;
         prepare?.Invoke(Store);
         LaunchOptions.Current = new LaunchOptions { Level = level, Mode = mode, Karts = karts };
-        Host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = physics });
+        Host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = onJitter ? new JitterPhysicsBackend() : physics });
         Host.LoadScene(GameplayScene.SceneName);
         Step();
     }
