@@ -128,11 +128,11 @@ public sealed class MainMenuScene : ISceneContent
     private static SceneObject BuildSettings(Scene scene, Transform screen, MainMenuController menu)
     {
         (SceneObject layer, Transform card) = SettingsScreen.Build(scene, screen, menu.playButtonClick);
-        var switchSize = new Vector2(190f, 56f);
-        var switchPlace = new Vector2(30f, SettingsScreen.ExtrasTop);
+        var switchSize = new Vector2(176f, 56f);
+        var switchPlace = new Vector2(24f, SettingsScreen.ExtrasTop);
         menu.soundOff = MenuUi.Button(scene, card, "SOUND: ON", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Go, menu.SoundOff).SceneObject;
         menu.soundOn = MenuUi.Button(scene, card, "SOUND: OFF", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Danger, menu.SoundOn).SceneObject;
-        MenuUi.Button(scene, card, "RATE US", MenuUi.TopLeft, switchPlace + new Vector2(210f, 0f), switchSize, ButtonLook.Secondary, () =>
+        MenuUi.Button(scene, card, "RATE US", MenuUi.TopLeft, switchPlace + new Vector2(184f, 0f), switchSize, ButtonLook.Secondary, () =>
         {
             menu.playButtonClick();
             AdsNetwork.instance?.RateUs();
