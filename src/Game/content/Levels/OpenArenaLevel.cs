@@ -40,7 +40,7 @@ public sealed class OpenArenaLevel : IRaceLevel, IRecoveryGround
     private static readonly Color BowlPaint = new(0.55f, 0.6f, 0.68f);
     private static readonly Color BowlRimPaint = new(0.95f, 0.6f, 0.1f);
 
-    private static readonly Vector2[] PadSpots = [new(0f, 40f), new(60f, -30f), new(0f, -80f), new(40f, 20f)];
+    private static readonly Vector2[] PadSpots = [new(0f, 40f), new(60f, -30f), new(0f, -55f), new(40f, 20f)];
     private static readonly Vector2[] BoxSpots = [new(-30f, -40f), new(30f, 70f), new(-90f, -20f), new(80f, 0f), new(-55f, 45f)];
 
     /// <summary>Jumps: where each starts and which way it faces (degrees about the vertical).</summary>
