@@ -13,7 +13,22 @@ public static class HeadlessHarness
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(2);
 
-    public static int Run(string? filter)
+    public static int Run(string? filter) => ForEachCase(filter, Measure);
+
+    /// <summary>
+    /// Sets each matching case up and runs it <paramref name="runs"/> times, untimed. Under valgrind the
+    /// difference between two run counts is the instructions of that many runs, whatever the machine's load.
+    /// </summary>
+    public static int RunUntimed(string? filter, int runs) => ForEachCase(filter, c =>
+    {
+        c.Setup();
+        for (int i = 0; i < runs; i++)
+            c.Run();
+        c.Cleanup();
+        Console.WriteLine($"{c.Name}: {runs} runs");
+    });
+
+    private static int ForEachCase(string? filter, Action<IHarnessCase> action)
     {
         var cases = new List<IHarnessCase>();
         foreach (Type type in typeof(HeadlessHarness).Assembly.GetExportedTypes())
@@ -28,7 +43,7 @@ public static class HeadlessHarness
         {
             if (filter is not null && !c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
                 continue;
-            Measure(c);
+            action(c);
             ran++;
         }
 

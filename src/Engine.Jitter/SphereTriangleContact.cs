@@ -18,7 +18,10 @@ internal sealed class SphereTriangleContact(World world)
     /// <summary>Below this distance (metres) from a triangle the push direction is left to Jitter2's own test.</summary>
     private const float CentreOnTriangle = 1e-4f;
 
-    /// <summary>Extra reach (metres) kept for pairs under continuous collision, so no pair it could meet is dropped.</summary>
+    /// <summary>
+    /// Extra reach (metres) kept for pairs under continuous collision, so no pair it could meet is dropped; a
+    /// sphere closing on a triangle's plane by less than this in a step is caught by the next step's plain test.
+    /// </summary>
     private const float SweepSlack = 0.05f;
 
     /// <summary>Length of the step being taken, seconds; a swept sphere reaches as far as it moves in it.</summary>
@@ -38,7 +41,7 @@ internal sealed class SphereTriangleContact(World world)
         float distance = outward.Length();
         float radius = sphere.Radius;
         if (distance >= radius)
-            return body.EnableCcd && distance <= radius + body.Velocity.Length() * StepSeconds + SweepSlack;
+            return body.EnableCcd && MayHitInStep(centre, body.Velocity * StepSeconds, a, b, c, distance - radius);
         if (distance < CentreOnTriangle)
             return true;
         JVector onSphere = centre - outward * (radius / distance);
@@ -48,6 +51,24 @@ internal sealed class SphereTriangleContact(World world)
         else
             Register(sphere, triangle, onSphere, closest, -towardSphere, radius - distance);
         return false;
+    }
+
+    /// <summary>
+    /// Whether a swept sphere <paramref name="gap"/> metres clear of a triangle could reach it during a step of
+    /// <paramref name="motion"/>: it must close on the triangle's plane, and be near enough. A missile racing
+    /// along the road moves parallel to the triangles around the one it rides on, and never reaches them
+    /// through their faces; continuous collision, whose swept test costs more than the rest of its step, is
+    /// kept for the triangles ahead of it (a wall, a ramp).
+    /// </summary>
+    private static bool MayHitInStep(JVector centre, JVector motion, JVector a, JVector b, JVector c, float gap)
+    {
+        JVector normal = JVector.Cross(b - a, c - a);
+        float area = normal.Length();
+        if (area < 1e-12f)
+            return true;
+        float side = JVector.Dot(normal, centre - a);
+        float closing = -MathF.Sign(side) * JVector.Dot(normal, motion) / area;
+        return closing > SweepSlack && gap <= motion.Length() + SweepSlack;
     }
 
     /// <summary>
