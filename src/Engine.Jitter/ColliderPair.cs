@@ -1,7 +1,7 @@
 namespace Quorva.Engine.Jitter;
 
 /// <summary>An unordered pair of registered colliders, keyed by their ids (lower first).</summary>
-internal readonly record struct ColliderPair
+internal readonly record struct ColliderPair : IComparable<ColliderPair>
 {
     public ColliderPair(int a, int b)
     {
@@ -12,4 +12,11 @@ internal readonly record struct ColliderPair
     public int Low { get; }
 
     public int High { get; }
+
+    /// <summary>Orders pairs by their lower id, then their higher one: the order of registration.</summary>
+    public int CompareTo(ColliderPair other)
+    {
+        int low = Low.CompareTo(other.Low);
+        return low != 0 ? low : High.CompareTo(other.High);
+    }
 }

@@ -6,10 +6,14 @@ namespace Quorva.Engine.Jitter;
 
 /// <summary>
 /// Vetoes contacts that must not push: trigger volumes (recorded as overlaps instead) and pairs the game
-/// asked to ignore. Called during the single-threaded step.
+/// asked to ignore. Contacts on the shared edge of two triangles of one mesh are then corrected to the
+/// faces' normal or dropped, so a body sliding along a wall or road mesh never snags on a seam between
+/// its triangles. Called during the single-threaded step.
 /// </summary>
 internal sealed class CollisionFilter(JitterPhysicsWorld world) : INarrowPhaseFilter
 {
+    private readonly TriangleEdgeCollisionFilter seams = new();
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-        world.AcceptContact(shapeA, shapeB);
+        world.AcceptContact(shapeA, shapeB) && seams.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
 }

@@ -22,6 +22,7 @@ public sealed partial class JitterPhysicsWorld
     private readonly Collision collision = new();
     private readonly HashSet<(Collider, Collider)> ignored = [];
     private readonly List<Arbiter> scratchArbiters = [];
+    private readonly List<Arbiter> bodyArbiters = new(JitterReserves.BodyContacts);
     private HashSet<ColliderPair> touchingTwoStepsAgo = new(ContactPairCapacity);
     private HashSet<ColliderPair> touchingBefore = new(ContactPairCapacity);
     private HashSet<ColliderPair> touchingNow = new(ContactPairCapacity);
@@ -67,7 +68,11 @@ public sealed partial class JitterPhysicsWorld
         return true;
     }
 
-    /// <summary>Gathers this step's contact points per collider pair and gives each arbiter its pair's friction.</summary>
+    /// <summary>
+    /// Gathers this step's contact points per collider pair and gives each arbiter its pair's friction. A body's
+    /// arbiters are taken in the order of their shape ids: Jitter2 adds them in its broad phase's hash order,
+    /// which is seeded afresh in each process, and the order of contacts reaches the game's sums and choices.
+    /// </summary>
     private void CollectContacts()
     {
         pairIndex.Clear();
@@ -76,7 +81,8 @@ public sealed partial class JitterPhysicsWorld
         for (int i = 0; i < simulated.Count; i++)
         {
             BodyEntry entry = simulated[i];
-            foreach (Arbiter arbiter in entry.Body.Contacts)
+            SortedArbitersOf(entry.Body);
+            foreach (Arbiter arbiter in bodyArbiters)
             {
                 JitterBody other = arbiter.Body1 == entry.Body ? arbiter.Body2 : arbiter.Body1;
                 if (other.Tag is not BodyEntry otherEntry || (otherEntry.IsSimulated && otherEntry.Order < entry.Order))
@@ -84,6 +90,22 @@ public sealed partial class JitterPhysicsWorld
                 CollectArbiter(arbiter);
             }
         }
+
+        bodyArbiters.Clear();
+    }
+
+    private void SortedArbitersOf(JitterBody body)
+    {
+        bodyArbiters.Clear();
+        foreach (Arbiter arbiter in body.Contacts)
+            bodyArbiters.Add(arbiter);
+        bodyArbiters.Sort(static (x, y) => CompareKeys(x.Handle.Data.Key, y.Handle.Data.Key));
+    }
+
+    private static int CompareKeys(in ArbiterKey x, in ArbiterKey y)
+    {
+        int first = x.Key1.CompareTo(y.Key1);
+        return first != 0 ? first : x.Key2.CompareTo(y.Key2);
     }
 
     private void CollectArbiter(Arbiter arbiter)

@@ -21,8 +21,10 @@ public sealed partial class JitterPhysicsWorld
             triggerOverlapsNow.Add(new TriggerOverlap(a, b));
     }
 
+    /// <summary>Overlaps are raised in the order of their collider ids, not in the narrow phase's process-seeded hash order.</summary>
     private void DispatchTriggers()
     {
+        triggerOverlapsNow.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         for (int i = 0; i < triggerOverlapsNow.Count; i++)
         {
             TriggerOverlap overlap = triggerOverlapsNow[i];

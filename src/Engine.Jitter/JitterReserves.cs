@@ -20,7 +20,7 @@ namespace Quorva.Engine.Jitter;
 internal static class JitterReserves
 {
     /// <summary>Arbiters (one per touching shape pair) a dynamic body can hold without growing its set.</summary>
-    private const int BodyContacts = 64;
+    internal const int BodyContacts = 64;
 
     /// <summary>Other dynamic bodies one body can touch at once.</summary>
     private const int BodyConnections = 16;

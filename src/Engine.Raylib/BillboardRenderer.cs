@@ -65,29 +65,46 @@ internal sealed class BillboardRenderer : IDisposable
         return 1;
     }
 
-    /// <summary>Draws every live particle as a quad facing the camera; returns the batches drawn.</summary>
-    public int DrawParticles(List<ParticleSystem> systems, Quaternion cameraRotation)
+    /// <summary>
+    /// Draws every live particle as a quad facing the camera, blended ones first, then the additive ones;
+    /// particles in an object's own space go where the object is drawn. Returns the batches drawn.
+    /// </summary>
+    public int DrawParticles(List<ParticleSystem> systems, Quaternion cameraRotation, PoseInterpolator poses, float alpha)
     {
         if (systems.Count == 0)
             return 0;
         Vector3 right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         BeginBatch(particleTexture);
+        DrawParticleQuads(systems, additive: false, right, up, poses, alpha);
+        EndBatch();
+        RL.BeginBlendMode(BlendMode.Additive);
+        BeginBatch(particleTexture);
+        DrawParticleQuads(systems, additive: true, right, up, poses, alpha);
+        EndBatch();
+        RL.EndBlendMode();
+        return 2;
+    }
+
+    private static void DrawParticleQuads(List<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up, PoseInterpolator poses, float alpha)
+    {
         for (int s = 0; s < systems.Count; s++)
         {
-            ReadOnlySpan<ParticleSystem.Particle> particles = systems[s].Particles;
+            ParticleSystem system = systems[s];
+            if (system.Additive != additive)
+                continue;
+            Matrix4x4 place = system.LocalSpace ? poses.GetDrawMatrix(system.Transform, alpha) : Matrix4x4.Identity;
+            ReadOnlySpan<ParticleSystem.Particle> particles = system.Particles;
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly ParticleSystem.Particle p = ref particles[i];
                 if (p.Age >= p.Lifetime || p.Size <= 0f || p.Color.A <= 0f)
                     continue;
                 float half = p.Size * 0.5f;
-                Quad(p.Position, right * half, up * half, p.Color.ToRaylib());
+                Vector3 position = system.LocalSpace ? Vector3.Transform(p.Position, place) : p.Position;
+                Quad(position, right * half, up * half, p.Color.ToRaylib());
             }
         }
-
-        EndBatch();
-        return 1;
     }
 
     public void Dispose()

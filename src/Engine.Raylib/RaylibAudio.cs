@@ -18,13 +18,14 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private const int MaxRefillsPerFrame = 2;
 
     private readonly VoiceMixer mixer = new();
-    private readonly float[] buffer = new float[BufferFrames];
+    private readonly float[] buffer = new float[BufferFrames * VoiceMixer.Channels];
     private AudioStream stream;
     private bool ready;
 
     public void Open()
     {
-        RL.InitAudioDevice();
+        // Without a sound card the sound system lists every device it tried on standard error.
+        NativeStderrCapture.Run(RL.InitAudioDevice);
         if (!RL.IsAudioDeviceReady())
         {
             Log.Warning("No sound device could be opened; the game plays silently.");
@@ -32,7 +33,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
 
         RL.SetAudioStreamBufferSizeDefault(BufferFrames);
-        stream = RL.LoadAudioStream(VoiceMixer.OutputRate, 32, 1);
+        stream = RL.LoadAudioStream(VoiceMixer.OutputRate, 32, VoiceMixer.Channels);
         RL.PlayAudioStream(stream);
         ready = true;
     }

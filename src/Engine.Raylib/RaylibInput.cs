@@ -69,6 +69,15 @@ internal sealed class RaylibInput
             if (key != KeyboardKey.Null)
                 held[i] = RL.IsKeyDown(key);
         }
+
+        // A tap that went down and up between two frames is only in raylib's queue of presses; it
+        // still counts as held for one frame.
+        for (int pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+        {
+            Key key = KeyMap.FromRaylib((KeyboardKey)pressed);
+            if (key != Key.None)
+                held[(int)key] = true;
+        }
     }
 
     private float DigitalAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt) =>

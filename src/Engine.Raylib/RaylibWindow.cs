@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorva.Engine.Audio;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Input;
+using Quorva.Engine.Platform;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -29,6 +31,7 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio = new();
     private readonly StatsOverlay overlay = new();
+    private readonly ScreenNotice notice = new();
     private readonly ListenerMotion listener = new();
     private readonly Action captureStep;
     private MeshCache? meshes;
@@ -41,6 +44,7 @@ public sealed class RaylibWindow : IWindowBackend
     private double lastFrameTime = -1.0;
     private int? frameRateLimit;
     private bool isOpen;
+    private bool screenshotWanted;
 
     public RaylibWindow() => captureStep = CaptureStep;
 
@@ -75,6 +79,8 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (isOpen)
             return;
+        RaylibTraceLog.Install();
+        ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
@@ -109,22 +115,23 @@ public sealed class RaylibWindow : IWindowBackend
         if (state.WentDown(Key.F3))
             ShowStats = !ShowStats;
         if (state.WentDown(Key.F11))
+            Display.Fullscreen = !Display.Fullscreen;
+        if (Display.Fullscreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
             RL.ToggleBorderlessWindowed();
+
+        // The frame clears its went-down keys before the window presents it, so the press is kept here.
+        screenshotWanted |= state.WentDown(Key.F12);
     }
 
     public void Present(GameHost host)
     {
         Attach(host);
-        bool screenshotKey = host.Input.WentDown(Key.F12);
         RL.BeginDrawing();
         DrawFrame(host);
-        if (screenshotKey)
-        {
-            string path = NextScreenshotPath();
-            if (Capture(path))
-                Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
-        }
-
+        if (screenshotWanted)
+            SaveScreenshotAndSaySo();
+        screenshotWanted = false;
+        notice.Draw(font!, RL.GetTime());
         RL.EndDrawing();
         audio.Update(snapshot.Audio, listener.Follow(snapshot.Camera, poses, counters.FrameSeconds), counters.FrameSeconds);
     }
@@ -190,6 +197,22 @@ public sealed class RaylibWindow : IWindowBackend
         overlay.Draw(font!, in counters);
     }
 
+    // The shot is taken before the notice is drawn, so the notice is not in it.
+    private void SaveScreenshotAndSaySo()
+    {
+        string path = NextScreenshotPath();
+        if (Capture(path))
+        {
+            string full = Path.GetFullPath(path);
+            Log.Info($"Screenshot saved to {full}");
+            notice.Show($"Screenshot saved to {full}", RL.GetTime());
+        }
+        else
+        {
+            notice.Show("The screenshot could not be saved (see the log).", RL.GetTime());
+        }
+    }
+
     // Reads the back buffer before it is presented, once everything batched has reached it.
     private static bool Capture(string path)
     {
@@ -207,7 +230,7 @@ public sealed class RaylibWindow : IWindowBackend
         }
 
         Image image = RL.LoadImageFromScreen();
-        bool saved = RL.ExportImage(image, path);
+        bool saved = ScreenshotFiles.Export(image, path);
         RL.UnloadImage(image);
         if (!saved)
             Log.Error($"Screenshot '{path}' could not be written.");

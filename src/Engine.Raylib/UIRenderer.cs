@@ -101,7 +101,10 @@ internal sealed class UIRenderer
         var shown = new Rectangle(area.X, area.Y, area.Width * fill, area.Height);
         if (image.Texture is null)
         {
-            RL.DrawRectangleRec(shown, image.Color.ToRaylib());
+            if (image.Roundness > 0f)
+                RL.DrawRectangleRounded(shown, Math.Clamp(image.Roundness, 0f, 1f), CornerSegments, image.Color.ToRaylib());
+            else
+                RL.DrawRectangleRec(shown, image.Color.ToRaylib());
             return;
         }
 
@@ -141,7 +144,7 @@ internal sealed class UIRenderer
     {
         RL.DrawRectangleRounded(area, ButtonRoundness, CornerSegments, slider.BackgroundColor.ToRaylib());
         float fill = slider.Normalized;
-        if (fill <= 0f)
+        if (fill <= 0f || slider.Fill is not null)
             return;
         var filled = new Rectangle(area.X, area.Y, area.Width * fill, area.Height);
         RL.DrawRectangleRounded(filled, ButtonRoundness, CornerSegments, slider.FillColor.ToRaylib());

@@ -82,7 +82,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         calls += billboards.DrawShadows(snapshot.Shadows, scene.Physics, poses, alpha);
         calls += DrawTransparent(eye, poses, alpha);
-        calls += billboards.DrawParticles(snapshot.Particles, view);
+        calls += billboards.DrawParticles(snapshot.Particles, view, poses, alpha);
         RL.EndMode3D();
         return calls;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using QuorvaKart.Content;
 
 namespace QuorvaKart;
 
@@ -31,6 +32,9 @@ public static class CommandLine
           --autopilot         a computer driver steers the player's kart
           --karts N           race N karts (1-64)
           --report PATH       write an end-of-run report to PATH, or to standard output with -
+          --level N           race level N (from 1) in the Gameplay scene
+          --mode M            race mode M: 0 a level race, 1 the free ride
+          --audio-out PATH    record what the speakers play to PATH (a .wav file, 16-bit stereo PCM)
           --help              show this text
 
         Bad flags or values exit with code 2.
@@ -103,6 +107,12 @@ public static class CommandLine
                     return $"--screenshot saves a PNG: '{value}' should end in .png";
                 o = o with { ScreenshotPath = value };
                 return null;
+            case "--audio-out":
+                string? problem = AudioOutProblem(value);
+                if (problem is not null)
+                    return problem;
+                o = o with { AudioOutPath = value };
+                return null;
             case "--seconds":
                 if (!TryPositive(value, float.MaxValue, out float seconds))
                     return $"--seconds: '{value}' is not a positive number of seconds";
@@ -118,8 +128,18 @@ public static class CommandLine
                     return $"--seed: '{value}' is not a whole number";
                 o = o with { Seed = seed };
                 return null;
+            case "--level":
+                if (!TryWhole(value, 1, RaceLevels.All.Count, out int level))
+                    return $"--level: '{value}' is not a level from 1 to {RaceLevels.All.Count}";
+                o = o with { Level = level };
+                return null;
+            case "--mode":
+                if (!TryWhole(value, 0, GameplayController.FreeModeNumber, out int mode))
+                    return $"--mode: '{value}' is not a mode (0 a level race, 1 the free ride)";
+                o = o with { Mode = mode };
+                return null;
             default:
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int karts) || karts < 1 || karts > MaxKarts)
+                if (!TryWhole(value, 1, MaxKarts, out int karts))
                     return $"--karts: '{value}' is not a kart count from 1 to {MaxKarts}";
                 o = o with { Karts = karts };
                 return null;
@@ -127,10 +147,35 @@ public static class CommandLine
     }
 
     private static bool IsKnownValueFlag(string name) => name is
-        "--scene" or "--seconds" or "--frame-dt" or "--seed" or "--data-dir" or "--screenshot" or "--karts" or "--report";
+        "--scene" or "--seconds" or "--frame-dt" or "--seed" or "--data-dir" or "--screenshot" or "--karts" or "--report" or "--level" or "--mode"
+        or "--audio-out";
 
     private static string? CheckCombination(CommandLineOptions o) =>
         o.Headless && o.ScreenshotPath is not null ? "--screenshot needs the window; it cannot be combined with --headless" : null;
+
+    /// <summary>Why a recording cannot go to <paramref name="path"/>, or null when it can be tried.</summary>
+    private static string? AudioOutProblem(string path)
+    {
+        if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            return $"--audio-out records a WAV file: '{path}' should end in .wav";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--audio-out: '{path}' is not a usable path";
+        }
+
+        if (Directory.Exists(full))
+            return $"--audio-out: '{path}' is a folder";
+        string? folder = Path.GetDirectoryName(full);
+        return folder is null || Directory.Exists(folder) ? null : $"--audio-out: the folder of '{path}' does not exist";
+    }
+
+    private static bool TryWhole(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
     private static bool TryPositive(string text, float max, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value > 0f && value <= max;

@@ -34,6 +34,14 @@ public sealed record CommandLineOptions
 
     public int? Karts { get; init; }
 
+    /// <summary>Level and mode of the race, when asked for.</summary>
+    public int? Level { get; init; }
+
+    public int? Mode { get; init; }
+
     /// <summary>Report file, or "-" for standard output.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>WAV file that records what the speakers play; no recording when null.</summary>
+    public string? AudioOutPath { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorva.Engine;
+using Quorva.Engine.Audio;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Jitter;
@@ -29,19 +30,28 @@ internal static class GameLaunch
             return BadUsage;
         }
 
+        AudioRecorder? recorder = null;
+        if (options.AudioOutPath is { } audioPath && !TryStartRecording(audioPath, console, out recorder))
+            return BadUsage;
+
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        var consoleLog = new ConsoleLogSink(options.Verbose, console);
-        Log.AddSink(consoleLog);
-        FileLogSink? fileLog = FileLogSink.TryOpen(dataFolder, out string logProblem);
-        if (fileLog is null)
-            Log.Warning($"No log file in {dataFolder} ({logProblem}); warnings and errors show here only.");
-        else
-            Log.AddSink(fileLog);
+
+        // Held until the process ends: a second copy would write the same save from a stale copy of it.
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
+        if (folderLock is null)
+        {
+            console.WriteLine($"QuorvaKart is already running with the data folder {dataFolder}; close it first, or give this one another --data-dir.");
+            return Failure;
+        }
+
+        GameLogs logs = GameLogs.Open(dataFolder, options.Verbose, console);
+        if (!folderLock.IsHeld)
+            Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
 
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
         {
-            return RunGame(options, scenes, first, dataFolder, store);
+            return RunGame(options, scenes, first, dataFolder, store, recorder, logs);
         }
         catch (Exception e)
         {
@@ -50,19 +60,15 @@ internal static class GameLaunch
         }
         finally
         {
+            recorder?.Dispose();
             (store as IDisposable)?.Dispose();
             Settings.Store = new InMemorySettingsStore();
             Application.Services = null;
-            Log.RemoveSink(consoleLog);
-            if (fileLog is not null)
-            {
-                Log.RemoveSink(fileLog);
-                fileLog.Dispose();
-            }
+            logs.Dispose();
         }
     }
 
-    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store)
+    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder, GameLogs logs)
     {
         Log.Info($"Saves and log in {dataFolder}");
         Settings.Store = store;
@@ -75,11 +81,15 @@ internal static class GameLaunch
             Autopilot = options.Autopilot,
             Karts = options.Karts,
             ReportPath = options.ReportPath,
+            Level = options.Level,
+            Mode = options.Mode,
+            EndAfterRace = options.Autopilot && options.Seconds is null,
             Seed = seed,
         };
 
         var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
         host.LoadScene(first);
+        recorder?.Attach(host);
 
         if (!options.Headless && !HasDisplay())
         {
@@ -90,6 +100,8 @@ internal static class GameLaunch
 
         IWindowBackend? window = options.Headless ? null : new RaylibWindow();
 
+        // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
+        MainThread.Post(logs.EndStartup);
         ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
         Console.CancelKeyPress += onInterrupt;
         try
@@ -109,6 +121,24 @@ internal static class GameLaunch
         }
 
         return Success;
+    }
+
+    /// <summary>Creates the recording's file before anything runs, so a path that cannot be written is refused at once.</summary>
+    private static bool TryStartRecording(string path, TextWriter console, out AudioRecorder? recorder)
+    {
+        try
+        {
+            recorder = new AudioRecorder(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"QuorvaKart: --audio-out cannot write '{path}' ({e.Message})");
+            console.WriteLine();
+            console.WriteLine(CommandLine.Usage);
+            recorder = null;
+            return false;
+        }
     }
 
     private static bool TryOpen(IWindowBackend window)

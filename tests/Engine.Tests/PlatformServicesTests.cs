@@ -39,15 +39,18 @@ public class PlatformServicesTests
 
     [Theory]
     [InlineData("https://example.com/privacy", true)]
-    [InlineData("market://details?id=com.quorva.kart", true)]
+    [InlineData("market://details?id=com.quorva.kart", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("not a link", false)]
     [InlineData(null, false)]
-    public void Only_web_and_store_links_are_handed_on(string? link, bool handedOn)
+    public void Only_web_links_are_handed_on_and_a_refused_one_is_reported_with_its_address(string? link, bool handedOn)
     {
         var services = new RecordingServices();
         Application.Services = services;
+        var notOpened = new List<string>();
+        Action<string> record = notOpened.Add;
+        Application.LinkNotOpened += record;
         using var log = new LogCapture();
         try
         {
@@ -56,10 +59,42 @@ public class PlatformServicesTests
         finally
         {
             Application.Services = null;
+            Application.LinkNotOpened -= record;
         }
 
         Assert.Equal(handedOn, services.Opened.Count == 1);
         Assert.Equal(handedOn, log.Lines.Count == 0);
+        Assert.Equal(handedOn ? [] : [link ?? ""], notOpened);
+    }
+
+    [Theory]
+    [InlineData("exit 3", true)]
+    [InlineData("exit 0", false)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_opener_that_gives_up_reports_the_address_on_the_main_thread(string script, bool reported)
+    {
+        using var folder = new TempFolder();
+        string opener = folder.File("opener.sh");
+        File.WriteAllText(opener, $"#!/bin/sh\necho 'no browser found' >&2\n{script}\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var notOpened = new List<string>();
+        Action<string> record = notOpened.Add;
+        Application.LinkNotOpened += record;
+        try
+        {
+            Assert.True(new DesktopPlatformServices(opener).OpenUri(new Uri("https://example.com/rate")));
+            for (int i = 0; i < 200 && notOpened.Count == 0; i++)
+            {
+                Thread.Sleep(10);
+                Quorva.Engine.MainThread.RunPosted();
+            }
+        }
+        finally
+        {
+            Application.LinkNotOpened -= record;
+        }
+
+        Assert.Equal(reported ? ["https://example.com/rate"] : [], notOpened);
     }
 
     [Theory]

@@ -99,11 +99,12 @@ public class SettingsStoreTests : IDisposable
         string blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the folder should be");
 
-        ISettingsStore store = SqliteSettingsStore.OpenInFolder(blocked);
+        using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(blocked);
         store.SetInt("TotalCoins", 10);
+        store.SetInt("TotalCoins", 20);
 
-        Assert.IsType<InMemorySettingsStore>(store);
-        Assert.Equal(10, store.GetInt("TotalCoins"));
+        Assert.Equal(SettingsPersistence.InMemory, store.Persistence);
+        Assert.Equal(20, store.GetInt("TotalCoins"));
         Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
     }
 

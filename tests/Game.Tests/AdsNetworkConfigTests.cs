@@ -51,12 +51,12 @@ public sealed class AdsNetworkConfigTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "sdkKey": "short" }""")]
-    [InlineData("""{ "sdkKey": 42 }""")]
-    [InlineData("""{ "sdkKey": """)]
-    [InlineData("[1, 2]")]
-    [InlineData(null)]
-    public void A_missing_or_malformed_key_logs_one_error_without_the_key(string? json)
+    [InlineData("""{ "sdkKey": "short" }""", LogLevel.Warning, AdsConfigLoader.MalformedKeyWarning)]
+    [InlineData("""{ "sdkKey": 42 }""", LogLevel.Info, AdsConfigLoader.NoKeyInfo)]
+    [InlineData("""{ "sdkKey": """, LogLevel.Info, AdsConfigLoader.NoKeyInfo)]
+    [InlineData("[1, 2]", LogLevel.Info, AdsConfigLoader.NoKeyInfo)]
+    [InlineData(null, LogLevel.Info, AdsConfigLoader.NoKeyInfo)]
+    public void No_key_is_an_information_line_and_a_malformed_key_a_warning_without_the_key(string? json, LogLevel level, string line)
     {
         string badKey = Key[..85] + "!";
         if (json is not null)
@@ -66,8 +66,8 @@ public sealed class AdsNetworkConfigTests : IDisposable
         AdsConfig config = AdsConfigLoader.Load(new Dictionary<string, string?>(), home);
 
         Assert.False(config.HasValidSdkKey);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains((LogLevel.Error, AdsConfigLoader.MissingKeyError), log.Lines);
+        Assert.Contains((level, line), log.Lines);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         Assert.DoesNotContain(log.Lines, l => l.Line.Contains(badKey[..20], StringComparison.Ordinal));
     }
 
@@ -81,6 +81,42 @@ public sealed class AdsNetworkConfigTests : IDisposable
 
         Assert.DoesNotContain(Key, config.ToString(), StringComparison.Ordinal);
         Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("a named pipe nobody writes to")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a file over 64 KiB")]
+    [InlineData("a folder")]
+    public void A_settings_file_that_is_no_small_regular_file_is_ignored_with_one_line(string kind)
+    {
+        string path = WriteSettings(Path.Combine(home, ".config"), "");
+        File.Delete(path);
+        switch (kind)
+        {
+            case "a named pipe nobody writes to":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                    mkfifo.WaitForExit();
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a file over 64 KiB":
+                File.WriteAllText(path, $$"""{ "packageName": "{{new string('p', AdsConfigLoader.MaxFileBytes)}}" }""");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        using var log = new LogCapture();
+        AdsConfig config = AdsConfigLoader.Load(new Dictionary<string, string?> { [AdsConfigLoader.SdkKeyVariable] = Key }, home);
+
+        Assert.True(config.HasValidSdkKey);
+        Assert.Null(config.PackageName);
+        (LogLevel level, string line) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(path, line);
     }
 
     [Theory]

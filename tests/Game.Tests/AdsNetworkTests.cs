@@ -304,6 +304,6 @@ public class AdsNetworkTests
 
         f.Ads.RateUs();
 
-        Assert.Equal("market://details?id=com.quorva.kart", Assert.Single(f.Network.Opened).OriginalString);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.quorva.kart", Assert.Single(f.Network.Opened).OriginalString);
     }
 }

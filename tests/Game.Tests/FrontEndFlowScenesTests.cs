@@ -21,9 +21,26 @@ public class FrontEndFlowScenesTests
 
         host.RunFor(2f);
 
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning || (l.Level == LogLevel.Error && l.Line != AdsConfigLoader.MissingKeyError));
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
         Assert.NotNull(PlayerPrefsController.instance);
         Assert.NotNull(AdsNetwork.instance);
+    }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("PlayerSelection")]
+    [InlineData("LevelSelection")]
+    public void Every_menu_screen_shows_the_coin_balance_on_screen(string scene)
+    {
+        var store = new Quorva.Engine.Storage.InMemorySettingsStore();
+        store.SetInt("TotalCoins", 4321);
+        GameHost host = FrontEndHost.StartGameAt(scene, store).Host;
+
+        host.RunFor(0.1f);
+
+        var labels = new List<Quorva.Engine.UI.UIText>();
+        host.Scene.FindComponents(labels);
+        Assert.Contains(labels, l => l.Visible && l.Text == "4321");
     }
 
     [Fact]

@@ -74,6 +74,48 @@ public sealed class FrontEndFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_paint_is_kept_over_a_restart_and_its_swatch_is_marked()
+    {
+        (GameHost host, Player player, ISettingsStore store) = Launch();
+        player.WaitForScene("MainMenu");
+        player.Tap("PLAY");
+        player.WaitForScene("PlayerSelection");
+        PlayerSelecionController selection = host.Scene.FindComponent<PlayerSelecionController>()!;
+        selection.changeColor(3);
+        player.Frames(1);
+        Assert.Equal([3], MarkedSwatches(host));
+        (store as IDisposable)?.Dispose();
+
+        // A new game process starts with every paint in its look's own colour.
+        Quorva.Engine.Rendering.Material paint = selection.players[0].bodyMaterial!;
+        paint.Color = VehicleCatalog.All[0].Look.Body;
+        (host, player, store) = Launch();
+        player.WaitForScene("MainMenu");
+        player.Tap("PLAY");
+        player.WaitForScene("PlayerSelection");
+
+        Assert.Equal(PlayerSelecionController.PaintColor(3), paint.Color);
+        Assert.Equal([3], MarkedSwatches(host));
+        player.Tap(">");
+        Assert.Empty(MarkedSwatches(host));
+        Assert.Equal(VehicleCatalog.All[1].Look.Body, host.Scene.FindComponent<PlayerSelecionController>()!.players[1].bodyMaterial!.Color);
+        (store as IDisposable)?.Dispose();
+        paint.Color = VehicleCatalog.All[0].Look.Body;
+    }
+
+    private static List<int> MarkedSwatches(GameHost host)
+    {
+        var marked = new List<int>();
+        foreach ((int colorNum, Quorva.Engine.Core.SceneObject ring) in host.Scene.FindComponent<PaintSwatchMarks>()!.rings)
+        {
+            if (ring.ActiveSelf)
+                marked.Add(colorNum);
+        }
+
+        return marked;
+    }
+
+    [Fact]
     public void Back_buttons_lead_from_the_level_selection_to_the_main_menu()
     {
         (GameHost host, Player player, ISettingsStore store) = Launch();
@@ -86,6 +128,7 @@ public sealed class FrontEndFlowTests : IDisposable
 
         player.Tap("<");
         player.WaitForScene("PlayerSelection");
+        player.Tap("<");
         player.Tap("<");
         player.WaitForScene("MainMenu");
 
@@ -129,15 +172,45 @@ public sealed class FrontEndFlowTests : IDisposable
 
         var links = new LinkRecorder();
         Quorva.Engine.Platform.Application.Services = links;
-        player.Tap(player.Find("PRIVACY"));
+        player.Tap(player.Find("MORE GAMES"));
         Assert.Empty(links.Opened);
         player.Tap("STAY");
-        player.Tap("PRIVACY");
+        player.Tap("MORE GAMES");
 
         Assert.Single(links.Opened);
         Assert.False(menu.exitPanel.ActiveSelf);
         Assert.False(host.QuitRequested);
         Assert.Equal("MainMenu", host.Scene.Name);
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void The_privacy_policy_is_shown_in_the_game_and_a_link_that_does_not_open_shows_its_address()
+    {
+        (GameHost host, Player player, ISettingsStore store) = Launch();
+        player.WaitForScene("MainMenu");
+        MainMenuController menu = host.Scene.FindComponent<MainMenuController>()!;
+
+        player.Tap("PRIVACY");
+        Assert.True(menu.privacyPanel!.ActiveSelf);
+        var texts = new List<UIText>();
+        menu.privacyPanel.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Visible && t.Text.Contains("settings.db", StringComparison.Ordinal));
+        player.PressBack();
+        Assert.False(menu.privacyPanel.ActiveSelf);
+
+        // No opener at all, as on a machine without a browser.
+        Quorva.Engine.Platform.Application.Services = null;
+        player.Tap("SETTINGS");
+        player.Tap("RATE US");
+        LinkNotice notice = host.Scene.FindComponent<LinkNotice>()!;
+        Assert.True(notice.panel!.ActiveSelf);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.quorva.kart", notice.Shown);
+
+        player.PressBack();
+        Assert.False(notice.panel.ActiveSelf);
+        Assert.True(menu.settingPanel!.ActiveSelf);
+        Assert.False(host.QuitRequested);
         (store as IDisposable)?.Dispose();
     }
 

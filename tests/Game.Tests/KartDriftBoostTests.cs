@@ -80,6 +80,22 @@ public class KartDriftBoostTests
         Assert.Equal(1f, rig.Kart.boostReserve, 0.05f);
     }
 
+    [Theory]
+    [InlineData(-1f, -1)]
+    [InlineData(1f, 1)]
+    public void A_drift_takes_the_side_the_stick_points_to(float steer, int side)
+    {
+        var rig = new KartTestRig().Settle();
+        rig.Body.Velocity = new Vector3(0f, 0f, 20f);
+        rig.Kart.SetAccel(1f);
+        rig.Kart.driftReleased = true;
+        rig.Kart.driftButton = true;
+        rig.Kart.SetSteer(steer);
+        rig.Step();
+        Assert.True(rig.Kart.drifting);
+        Assert.Equal(side, rig.Kart.driftDir);
+    }
+
     [Fact]
     public void A_drift_taking_its_direction_below_the_minimum_speed_ends_at_once_and_needs_a_new_press()
     {

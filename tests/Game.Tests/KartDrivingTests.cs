@@ -178,4 +178,34 @@ public class KartDrivingTests
         Assert.True(rig.Kart.rotator!.Forward.X > 0.1f);
         Assert.True(rig.Body.Position.X > 0f);
     }
+
+    // Reserve 0.25 × drive 2 is half throttle toward 15 m/s; its gain is 3 + 0.25 × 4.
+    [Fact]
+    public void Boost_reserve_drives_like_throttle_and_raises_the_drive_gain()
+    {
+        var rig = new KartTestRig(tune: k =>
+        {
+            k.acceleration = 3f;
+            k.boostDrive = 2f;
+            k.boostAccelAdd = 4f;
+            k.boostSpeedAdd = 0f;
+            k.boostBurnRate = 0f;
+            k.boostGroundPush = 0f;
+        }).Settle();
+        rig.Body.Velocity = new Vector3(0f, 0f, 0.5f);
+        rig.Kart.boostReserve = 0.25f;
+        rig.Step();
+        Assert.Equal((15f - 0.5f) * 4f, rig.LastAcceleration.Z, Tolerance);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.5f)]
+    public void A_wall_bounce_turn_yaws_the_heading_the_way_its_sign_says(float bounceTurn)
+    {
+        var rig = new KartTestRig().Settle();
+        rig.Kart.wallBounceTurn = bounceTurn;
+        rig.Step();
+        Assert.Equal(MathF.Sign(bounceTurn), MathF.Sign(rig.Kart.rotator!.Forward.X));
+    }
 }

@@ -132,4 +132,21 @@ public class KartSpinOutTests
         rig.Step(41);
         Assert.False(rig.Kart.boostPadUsed);
     }
+
+    // Two spins that differ only in their deceleration: the gap is the spin's own brake on the ground speed.
+    [Fact]
+    public void A_spinning_kart_is_slowed_by_its_spin_deceleration()
+    {
+        float ForwardAcceleration(float spinDecel)
+        {
+            var rig = Moving();
+            rig.Kart.spinDecel = spinDecel;
+            rig.Kart.SpinOut(Kart.SpinAxis.Yaw, 2);
+            rig.Body.Velocity = new Vector3(0f, 0f, 4f);
+            rig.Step();
+            return rig.LastAcceleration.Z;
+        }
+
+        Assert.Equal(-4f * 2f, ForwardAcceleration(3f) - ForwardAcceleration(1f), 1e-3f);
+    }
 }

@@ -164,4 +164,24 @@ public class KartSurfaceTests
         host.RunFrame(1f / 60f);
         Assert.Null(wheel.SurfaceOf(collider));
     }
+
+    // Sideways grip, not only drive, must fall with the surface: ice that holds a kart like asphalt is no ice.
+    [Fact]
+    public void A_slippery_surface_grips_a_sliding_kart_by_its_friction()
+    {
+        float SidewaysGrip(float friction)
+        {
+            var rig = new KartTestRig();
+            rig.World.Ground!.SceneObject.AddComponent(new GroundSurface { props = new GroundSurfacePreset { friction = friction } });
+            rig.Step(100);
+            rig.Body.Velocity = new Vector3(5f, 0f, 10f);
+            rig.Kart.SetAccel(1f);
+            rig.Step();
+            return Vector3.Dot(rig.LastAcceleration, rig.Kart.rightDir);
+        }
+
+        float asphalt = SidewaysGrip(1f);
+        Assert.True(asphalt < -1f);
+        Assert.Equal(0.3f * asphalt, SidewaysGrip(0.3f), 1e-2f);
+    }
 }

@@ -99,6 +99,8 @@ public class PlayerPrefsTests
     [InlineData(0, new[] { 50, 50 }, 100)]
     [InlineData(1500, new[] { -2000 }, -500)]
     [InlineData(-500, new[] { 2000 }, 1500)]
+    [InlineData(int.MaxValue - 10, new[] { 100, 2000 }, int.MaxValue)]
+    [InlineData(int.MinValue + 10, new[] { -100 }, int.MinValue)]
     public void Coins_add_and_subtract_on_the_stored_balance(int start, int[] changes, int expected)
     {
         var settings = new InMemorySettingsStore();

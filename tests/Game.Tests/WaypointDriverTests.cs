@@ -204,7 +204,7 @@ public class WaypointDriverTests
     }
 
     [Fact]
-    public void The_activator_holds_plain_drivers_for_five_seconds_but_not_drift_drivers()
+    public void The_activator_holds_plain_and_drift_drivers_for_five_seconds()
     {
         using var log = new LogCapture();
         SceneObject group = Scene.CreateObject("Computer Karts");
@@ -220,9 +220,8 @@ public class WaypointDriverTests
         float drifterHeld = drifter.accelInput;
         host.RunFor(1f, 0.1f);
 
-        Assert.Equal(0f, plainHeld);
-        Assert.Equal(1f, drifterHeld);
+        Assert.Equal((0f, 0f), (plainHeld, drifterHeld));
         Assert.True(log.Contains("Activating Ai"), string.Join("|", log.Lines));
-        Assert.Equal(1f, plain.accelInput);
+        Assert.Equal((1f, 1f), (plain.accelInput, drifter.accelInput));
     }
 }

@@ -17,7 +17,8 @@ public class CommandLineTests
         string[] args =
         [
             "--headless", "--scene", "Gameplay", "--seconds=12.5", "--frame-dt", "0.02", "--seed", "-42",
-            "--data-dir", "/tmp/saves", "--verbose", "--autopilot", "--karts=6", "--report", "-",
+            "--data-dir", "/tmp/saves", "--verbose", "--autopilot", "--karts=6", "--report", "-", "--audio-out", "mix.wav",
+            "--level", "1", "--mode=1",
         ];
 
         Assert.True(CommandLine.TryParse(args, out CommandLineOptions o, out string error), error);
@@ -26,7 +27,8 @@ public class CommandLineTests
             new CommandLineOptions
             {
                 Headless = true, Scene = "Gameplay", Seconds = 12.5f, FrameDelta = 0.02f, Seed = -42, DataDir = "/tmp/saves",
-                Verbose = true, Autopilot = true, Karts = 6, ReportPath = "-",
+                Verbose = true, Autopilot = true, Karts = 6, ReportPath = "-", AudioOutPath = "mix.wav",
+                Level = 1, Mode = 1,
             },
             o);
     }
@@ -54,14 +56,38 @@ public class CommandLineTests
     [InlineData("--seed: '1.5'", "--seed", "1.5")]
     [InlineData("--karts: '65'", "--karts", "65")]
     [InlineData("--karts: '+3'", "--karts", "+3")]
+    [InlineData("--level: '0'", "--level", "0")]
+    [InlineData("--level: '99'", "--level", "99")]
+    [InlineData("--level: 'one'", "--level", "one")]
+    [InlineData("--mode: '2'", "--mode", "2")]
+    [InlineData("--mode: '-1'", "--mode", "-1")]
     [InlineData("--screenshot saves a PNG", "--screenshot", "shot.jpg")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--audio-out records a WAV file", "--audio-out", "mix.mp3")]
+    [InlineData("--audio-out: the folder of '/no/such/folder/mix.wav' does not exist", "--audio-out", "/no/such/folder/mix.wav")]
     public void Bad_flags_and_values_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_recording_cannot_replace_a_folder()
+    {
+        string folder = Directory.CreateTempSubdirectory("quorva-").FullName;
+        string named = Path.Combine(folder, "take.wav");
+        Directory.CreateDirectory(named);
+        try
+        {
+            Assert.False(CommandLine.TryParse(["--audio-out", named], out _, out string error));
+            Assert.Contains("is a folder", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

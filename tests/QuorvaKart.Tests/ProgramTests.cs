@@ -1,3 +1,4 @@
+using Quorva.Engine.Storage;
 using QuorvaKart;
 
 namespace QuorvaKart.Tests;
@@ -35,6 +36,27 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "settings.db")));
         string log = File.ReadAllText(Path.Combine(dataDir, "quorva-kart.log"));
         Assert.Contains("Random seed 7 ", log);
+        string[] startup = File.ReadAllLines(Path.Combine(dataDir, "quorva-kart.startup.log"));
+        Assert.Contains(" info QuorvaKart 1.", startup[0]);
+        Assert.Contains(startup, line => line.EndsWith($" info Saves and log in {dataDir}", StringComparison.Ordinal));
+        Assert.Contains(startup, line => line.Contains(" info Random seed 7 ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_exits_1_before_touching_the_save()
+    {
+        using (DataFolderLock? running = DataFolderLock.TryAcquire(dataDir, out _))
+        {
+            Assert.True(running?.IsHeld);
+            int code = Program.Run(["--headless", "--seconds", "0.1", "--data-dir", dataDir], output, errors);
+
+            Assert.Equal(1, code);
+            Assert.Contains("already running", errors.ToString());
+            Assert.Equal([DataFolderLock.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+        }
+
+        Assert.Equal(0, Program.Run(["--headless", "--seconds", "0.1", "--data-dir", dataDir], output, errors));
+        Assert.True(File.Exists(Path.Combine(dataDir, "settings.db")));
     }
 
     [Fact]

@@ -15,17 +15,21 @@ public sealed class SeededRaceTests : IDisposable
     }
 
     // Each run is its own process: hash seeds differ between processes, so an order that hangs on them shows.
+    // Four karts for 600 s, the player's driving itself and firing every item it picks up: before contacts
+    // came in a fixed order, about half of such runs (eight karts, 150 s) ended with a kart a few metres off.
     [Fact]
-    public void Two_runs_with_the_same_seed_report_the_same_race()
+    public async Task Two_runs_with_the_same_seed_report_the_same_race_items_and_all()
     {
-        JsonNode first = RaceReport();
-        JsonNode second = RaceReport();
+        JsonNode[] reports = await Task.WhenAll(Task.Run(() => RaceReport("first")), Task.Run(() => RaceReport("second")));
 
-        Assert.Equal(first["karts"]!.ToJsonString(), second["karts"]!.ToJsonString());
-        Assert.Equal(first["fixedSteps"]!.GetValue<int>(), second["fixedSteps"]!.GetValue<int>());
+        JsonNode one = reports[0], two = reports[1];
+        Assert.Equal(one["karts"]!.ToJsonString(), two["karts"]!.ToJsonString());
+        Assert.Equal(one["fixedSteps"]!.GetValue<int>(), two["fixedSteps"]!.GetValue<int>());
+        Assert.Equal(one["projectilesAlive"]!.GetValue<int>(), two["projectilesAlive"]!.GetValue<int>());
+        Assert.True(one["karts"]![0]!["itemsCast"]!.GetValue<int>() > 0, "the player fired no item, so the run does not cover items");
     }
 
-    private JsonNode RaceReport()
+    private JsonNode RaceReport(string run)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -35,7 +39,7 @@ public sealed class SeededRaceTests : IDisposable
         string[] arguments =
         [
             typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--autopilot", "--karts", "4",
-            "--seconds", "20", "--seed", "1", "--data-dir", dataDir, "--report", "-",
+            "--seconds", "600", "--seed", "12345", "--data-dir", Path.Combine(dataDir, run), "--report", "-",
         ];
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);

@@ -47,7 +47,7 @@ public static class Program
             s.Tap("RACE");
             s.Tap(LevelSelectionScene.Environment1);
         });
-        Shot(window, folder, "race", TemporaryGameplayScene.SceneName, 4f);
+        Shot(window, folder, "race", GameplayScene.SceneName, 4f);
 
         UseHouseAds();
         Shot(window, folder, "ad-interstitial", LevelSelectionScene.SceneName, 1.5f, s =>

@@ -22,6 +22,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The volume setting the source follows (<see cref="AudioSettings.MusicVolume"/> or <see cref="AudioSettings.EffectsVolume"/>).</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>Starts playing when the object is created.</summary>
     public bool PlayOnCreate { get; set; }
 
@@ -100,10 +103,13 @@ public sealed class AudioSource : Component
             Stop();
     }
 
+    // A shot started this frame is heard from its first sample in the sound mixed after the frame.
     private void AdvanceOneShots(float dt)
     {
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
+            if (oneShots[i].StartedFrame == GameTime.FrameCount)
+                continue;
             OneShot shot = oneShots[i] with { Elapsed = oneShots[i].Elapsed + dt };
             if (shot.Elapsed >= shot.Clip.Length)
                 oneShots.RemoveAt(i);

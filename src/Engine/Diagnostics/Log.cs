@@ -39,12 +39,14 @@ public static class Log
 
     public static void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>Hands the line to every sink that takes its level, its control characters escaped (<see cref="LogText"/>).</summary>
     public static void Write(LogLevel level, string line)
     {
+        string? safe = null;
         foreach (ILogSink sink in sinks)
         {
             if (sink.Accepts(level))
-                sink.Write(level, line);
+                sink.Write(level, safe ??= LogText.Escape(line));
         }
     }
 

@@ -67,6 +67,9 @@ public sealed class GameHost
     /// <summary>Raised after each fixed step and its callbacks (a renderer records poses here).</summary>
     public event Action? AfterFixedStep;
 
+    /// <summary>Raised at the end of every frame, once the scene stands as this frame leaves it (the sound recorder mixes here).</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Set by <see cref="Platform.Application.Quit"/>; the host's loop ends after the frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -109,6 +112,7 @@ public sealed class GameHost
         RunFrameHooks();
         Input.BeginFrame();
         LastFrame = stats;
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Runs frames of a constant length until <paramref name="seconds"/> of real time have passed.</summary>

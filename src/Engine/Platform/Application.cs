@@ -5,10 +5,16 @@ namespace Quorva.Engine.Platform;
 /// <summary>Application services: quitting, opening links, network reachability.</summary>
 public static class Application
 {
-    /// <summary>Link schemes the game may hand to the system; the store's details scheme included.</summary>
-    public static readonly string[] AllowedSchemes = ["http", "https", "market"];
+    /// <summary>Link schemes the game may hand to the system: web addresses only.</summary>
+    public static readonly string[] AllowedSchemes = ["http", "https"];
 
     public static IPlatformServices? Services { get; set; }
+
+    /// <summary>
+    /// Raised on the main thread with the address when a link could not be opened (refused, no opener,
+    /// or the opener gave up), so the screen can show the address for the player to copy.
+    /// </summary>
+    public static event Action<string>? LinkNotOpened;
 
     /// <summary>Never true: the game does not run inside an authoring tool.</summary>
     public static bool IsAuthoringTool => false;
@@ -22,21 +28,29 @@ public static class Application
             host.QuitRequested = true;
     }
 
-    /// <summary>Opens an http, https or store link; anything else is refused with a log line.</summary>
+    /// <summary>Opens an http or https link; anything else is refused with a log line. False when it did not start.</summary>
     public static bool OpenUri(string? link)
     {
         if (!Uri.TryCreate(link, UriKind.Absolute, out Uri? uri) || Array.IndexOf(AllowedSchemes, uri.Scheme) < 0)
         {
-            Log.Warning($"Refused to open link '{link}': only http, https and store links are opened.");
+            Log.Warning($"Refused to open link '{link}': only http and https links are opened.");
+            ReportLinkNotOpened(link ?? "");
             return false;
         }
 
         if (Services is null)
         {
             Log.Info($"No link opener; would open {uri}");
+            ReportLinkNotOpened(uri.AbsoluteUri);
             return false;
         }
 
-        return Services.OpenUri(uri);
+        bool started = Services.OpenUri(uri);
+        if (!started)
+            ReportLinkNotOpened(uri.AbsoluteUri);
+        return started;
     }
+
+    /// <summary>Tells the screens that <paramref name="address"/> did not open; main thread only.</summary>
+    public static void ReportLinkNotOpened(string address) => LinkNotOpened?.Invoke(address);
 }

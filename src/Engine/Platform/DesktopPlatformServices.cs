@@ -21,10 +21,17 @@ public sealed class DesktopPlatformServices : IPlatformServices
 
     public bool IsNetworkReachable => AnyUplink(NetworkInterface.GetAllNetworkInterfaces());
 
+    /// <summary>
+    /// Starts the opener and returns at once. When it later exits with a failure (no browser, say) the
+    /// address is reported through <see cref="Application.LinkNotOpened"/> on the main thread.
+    /// </summary>
     public bool OpenUri(Uri uri)
     {
-        using Process? process = StartOpener(uri);
-        return process is not null;
+        Process? process = StartOpener(uri);
+        if (process is null)
+            return false;
+        _ = WatchOpener(process, uri);
+        return true;
     }
 
     /// <summary>Starts the opener on <paramref name="uri"/>; null (after an error line) when it cannot start.</summary>
@@ -34,8 +41,8 @@ public sealed class DesktopPlatformServices : IPlatformServices
         {
             UseShellExecute = false,
             RedirectStandardInput = true,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
         };
         start.ArgumentList.Add(uri.AbsoluteUri);
         try
@@ -48,6 +55,28 @@ public sealed class DesktopPlatformServices : IPlatformServices
         {
             Log.Error($"Could not open {uri.AbsoluteUri}: {opener} did not start ({e.Message}).");
             return null;
+        }
+    }
+
+    // The opener's own messages go to the log, not the player's console.
+    private static async Task WatchOpener(Process process, Uri uri)
+    {
+        using (process)
+        {
+            Task<string> output = process.StandardOutput.ReadToEndAsync();
+            Task<string> errors = process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            string said = ((await output.ConfigureAwait(false)) + (await errors.ConfigureAwait(false))).Trim();
+            int exitCode = process.ExitCode;
+            if (exitCode == 0)
+                return;
+            string address = uri.AbsoluteUri;
+            MainThread.Post(() =>
+            {
+                // The player is told on screen; the log keeps what the opener said.
+                Log.Info($"The link opener could not open {address} (exit code {exitCode}){(said.Length > 0 ? ": " + said : "")}");
+                Application.ReportLinkNotOpened(address);
+            });
         }
     }
 

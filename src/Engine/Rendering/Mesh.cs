@@ -59,7 +59,9 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles (area weighted).</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[Vertices.Length];
+        // A mesh rewritten every frame (a tire mark) keeps its normals array.
+        Vector3[] normals = Normals.Length == Vertices.Length ? Normals : new Vector3[Vertices.Length];
+        Array.Clear(normals);
         for (int i = 0; i + 2 < Triangles.Length; i += 3)
         {
             int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
@@ -82,7 +84,7 @@ public sealed class Mesh
     /// <summary>Tangents along the u direction of the uvs (x axis when there are none), w = handedness.</summary>
     public void RecalculateTangents()
     {
-        var tangents = new Vector4[Vertices.Length];
+        Vector4[] tangents = Tangents.Length == Vertices.Length ? Tangents : new Vector4[Vertices.Length];
         for (int i = 0; i < tangents.Length; i++)
         {
             Vector3 n = i < Normals.Length ? Normals[i] : Vector3.UnitY;

@@ -6,7 +6,8 @@ namespace Quorva.Engine.Rendering;
 
 /// <summary>
 /// Emits simple camera-facing particles from its object while playing. Particles live in a fixed pool,
-/// move in world space and fade over their lifetime; the window draws them.
+/// move in world space (or in the object's own space, riding along with it) and fade over their
+/// lifetime; the window draws them.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -47,6 +48,15 @@ public sealed class ParticleSystem : Component
     /// <summary>Acceleration on every particle, m/s² (world).</summary>
     public Vector3 Gravity { get; set; }
 
+    /// <summary>
+    /// Particles live in the object's own space and move with it (a flame on a moving kart), instead of
+    /// staying where they were emitted in the world (smoke left behind).
+    /// </summary>
+    public bool LocalSpace { get; set; }
+
+    /// <summary>Drawn by adding light (sparks, flames) instead of blended over what is behind.</summary>
+    public bool Additive { get; set; }
+
     public int MaxParticles
     {
         get => pool.Length;
@@ -64,6 +74,7 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => pool;
 
+    /// <summary>Starts emitting; a one-shot that has run its duration starts over.</summary>
     public void Play(bool withChildren = true)
     {
         if (withChildren)
@@ -71,7 +82,7 @@ public sealed class ParticleSystem : Component
             ForChildren(static p => p.Play(false));
         }
 
-        if (!IsPlaying)
+        if (!IsEmitting)
         {
             IsPlaying = true;
             PlayTime = 0f;
@@ -117,6 +128,7 @@ public sealed class ParticleSystem : Component
 
     private void Simulate(float dt)
     {
+        Vector3 gravity = LocalSpace ? Vector3.Transform(Gravity, Quaternion.Conjugate(Transform.Rotation)) : Gravity;
         int alive = 0;
         for (int i = 0; i < pool.Length; i++)
         {
@@ -124,7 +136,7 @@ public sealed class ParticleSystem : Component
             if (p.Age >= p.Lifetime)
                 continue;
             p.Age += dt;
-            p.Velocity += Gravity * dt;
+            p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
             float t = Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
             p.Size = StartSize + (EndSize - StartSize) * t;
@@ -143,11 +155,11 @@ public sealed class ParticleSystem : Component
             ref Particle p = ref pool[i];
             if (p.Age < p.Lifetime)
                 continue;
-            Vector3 jitter = new(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
-            Vector3 direction = Vector3.Normalize(Transform.Forward + jitter * Spread);
+            Vector3 jitter = new(GameRandom.EffectRange(-1f, 1f), GameRandom.EffectRange(-1f, 1f), GameRandom.EffectRange(-1f, 1f));
+            Vector3 direction = Vector3.Normalize((LocalSpace ? Vector3.UnitZ : Transform.Forward) + jitter * Spread);
             p = new Particle
             {
-                Position = Transform.Position,
+                Position = LocalSpace ? Vector3.Zero : Transform.Position,
                 Velocity = direction * Speed,
                 Age = 0f,
                 Lifetime = MathF.Max(0.01f, Lifetime),
@@ -173,7 +185,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>One live particle in world space.</summary>
+    /// <summary>One live particle, in world space or, for a <see cref="LocalSpace"/> system, in the object's space.</summary>
     public struct Particle
     {
         public Vector3 Position;

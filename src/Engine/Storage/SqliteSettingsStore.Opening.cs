@@ -1,127 +1,166 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Quorva.Engine.Diagnostics;
 
 namespace Quorva.Engine.Storage;
 
+/// <summary>Opening the file: a damaged one is moved aside, a read-only one is read, anything else is left as it is.</summary>
 public sealed partial class SqliteSettingsStore
 {
-    /// <summary>Files SQLite keeps beside a WAL database; they belong to it and move with it.</summary>
-    private static readonly string[] CompanionSuffixes = ["-wal", "-shm"];
-
-    /// <summary>SQLite's result codes for a database another process holds; such a file is healthy and stays.</summary>
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-
-    /// <summary>Seconds to wait for another process's lock before giving up.</summary>
-    private const int LockWaitSeconds = 5;
+    /// <summary>Milliseconds the first opening, before any frame, waits for another program's lock.</summary>
+    private const int OpenBusyMillis = 100;
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="folder"/>. Never throws: a damaged file is moved aside
-    /// and replaced; when no file can be used at all, the values live in memory for this session.
+    /// and replaced; when the file cannot be used now, the values live in memory until it can.
     /// </summary>
-    public static ISettingsStore OpenInFolder(string folder)
+    /// <param name="connector">Opens SQLite connections; tests pass one that fails like a real disk.</param>
+    public static SqliteSettingsStore OpenInFolder(string folder, SettingsConnector? connector = null)
     {
-        string path = System.IO.Path.Combine(folder, FileName);
+        var store = new SqliteSettingsStore(System.IO.Path.Combine(folder, FileName), connector ?? SettingsFile.Connect);
+        store.TryReattach(OpenBusyMillis);
+        return store;
+    }
+
+    /// <summary>
+    /// Opens the file and takes its values, with the waiting changes on top; false while it cannot be written
+    /// (the values are then shown read-only, or stay as they are in memory).
+    /// </summary>
+    private bool TryReattach(int busyMillis)
+    {
+        bool movedAside = false;
+        SettingsFile? opened;
+        string folder = System.IO.Path.GetDirectoryName(Path) ?? ".";
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot use the data folder {folder} ({e.Message}); settings will not be saved this session.");
-            return new InMemorySettingsStore();
-        }
-
-        if (TryOpen(path, out SqliteSettingsStore? store, out string problem, out bool heldElsewhere))
-            return store;
-        if (heldElsewhere)
-        {
-            Log.Error($"Settings file {path} is in use by another process ({problem}); settings will not be saved this session.");
-            return new InMemorySettingsStore();
-        }
-
-        string? movedTo = MoveAside(path);
-        Log.Error(movedTo is null
-            ? $"Settings file {path} could not be opened ({problem}) nor moved aside; settings will not be saved this session."
-            : $"Settings file {path} could not be opened ({problem}); moved it to {movedTo} and started fresh settings.");
-        if (movedTo is not null && TryOpen(path, out store, out problem, out _))
-            return store;
-        if (movedTo is not null)
-            Log.Error($"Fresh settings file {path} could not be created ({problem}); settings will not be saved this session.");
-        return new InMemorySettingsStore();
-    }
-
-    private static bool TryOpen(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SqliteSettingsStore? store, out string problem, out bool heldElsewhere)
-    {
-        store = null;
-        problem = "";
-        heldElsewhere = false;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = LockWaitSeconds,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            string check = Scalar(connection, "PRAGMA quick_check");
-            if (check != "ok")
-                throw new InvalidDataException($"integrity check: {check}");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)");
-            store = new SqliteSettingsStore(path, connection);
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            heldElsewhere = e is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
-            connection.Dispose();
+            KeepInMemory(SqliteCodes.CantOpen, $"the data folder {folder} cannot be made: {e.Message}");
             return false;
         }
-    }
 
-    /// <summary>Renames the file and its companions to "name.corrupt-TIMESTAMP"; returns the new name, or null when it could not be moved.</summary>
-    private static string? MoveAside(string path)
-    {
-        if (!File.Exists(path))
-            return null;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
-            target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
-            foreach (string suffix in CompanionSuffixes)
-            {
-                if (File.Exists(path + suffix))
-                    File.Move(path + suffix, target + suffix);
-            }
-
-            return target;
+            opened = OpenFile(busyMillis, ref movedAside);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SqliteException e)
+        {
+            KeepInMemory(e.SqliteErrorCode, e.Message);
+            return false;
+        }
+
+        if (opened is null)
+            return false;
+        if (movedAside)
+        {
+            // The values shown so far are the best there is: they all go into the fresh file.
+            writer.Clear();
+            foreach ((string key, int value) in values)
+                writer.Add(new SettingsChange(key, value, SettingsChangeKind.Set));
+        }
+        else
+        {
+            TakeValues(opened);
+        }
+
+        if (opened.IsReadOnly)
+        {
+            KeepReadOnly("the file or its folder is write-protected");
+            file = opened;
+            return false;
+        }
+
+        file = opened;
+        return true;
+    }
+
+    private void TakeValues(SettingsFile opened)
+    {
+        values.Clear();
+        opened.LoadInto(values);
+        var waiting = new List<SettingsChange>();
+        while (writer.TryPeek(out SettingsChange change))
+        {
+            waiting.Add(change);
+            writer.RemoveFirst();
+        }
+
+        foreach (SettingsChange change in waiting)
+        {
+            change.ApplyTo(values);
+            writer.Add(change);
+        }
+    }
+
+    /// <summary>The file, opened for writing if it can be, else for reading; null when damage could not be moved out of the way.</summary>
+    private SettingsFile? OpenFile(int busyMillis, ref bool movedAside)
+    {
+        string? damage = SaveFiles.FindDamage(Path);
+        if (damage is not null)
+            return MoveAsideAndStartFresh(damage, busyMillis, ref movedAside);
+        try
+        {
+            return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadWrite, busyMillis);
+        }
+        catch (SqliteException e) when (SqliteCodes.IsDamage(e.SqliteErrorCode))
+        {
+            return MoveAsideAndStartFresh(e.Message, busyMillis, ref movedAside);
+        }
+        catch (SqliteException e) when (File.Exists(Path) && SqliteCodes.Primary(e.SqliteErrorCode) is SqliteCodes.ReadOnly or SqliteCodes.CantOpen)
+        {
+            SettingsFile? reading = OpenForReading(busyMillis);
+            if (reading is null)
+                throw;
+            return reading;
+        }
+    }
+
+    private SettingsFile? MoveAsideAndStartFresh(string problem, int busyMillis, ref bool movedAside)
+    {
+        string? movedTo = SaveFiles.MoveAside(Path);
+        if (movedTo is null)
+        {
+            KeepInMemory(SqliteCodes.Corrupt, $"it is damaged ({problem}) and could not be moved aside");
+            return null;
+        }
+
+        movedAside = true;
+        Log.Error($"Settings file {Path} is damaged ({problem}); moved it (with its -wal and -shm files) to {movedTo} and started fresh settings.");
+        return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadWrite, busyMillis);
+    }
+
+    /// <summary>
+    /// A write-protected file, or one in a write-protected folder. Without the folder's write access SQLite
+    /// cannot make the log's index file, so the file is read as unchanging, unless a log holds changes it
+    /// would then miss.
+    /// </summary>
+    private SettingsFile? OpenForReading(int busyMillis)
+    {
+        try
+        {
+            return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadOnly, busyMillis);
+        }
+        catch (SqliteException) when (!HoldsLoggedChanges())
+        {
+            try
+            {
+                return SettingsFile.Open(connector, Path, SettingsOpenMode.Immutable, busyMillis);
+            }
+            catch (SqliteException)
+            {
+                return null;
+            }
+        }
+        catch (SqliteException)
         {
             return null;
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private bool HoldsLoggedChanges()
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string Scalar(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+        var wal = new FileInfo(Path + "-wal");
+        return wal.Exists && wal.Length > 0;
     }
 }

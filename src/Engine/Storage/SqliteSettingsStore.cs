@@ -1,12 +1,13 @@
-using Microsoft.Data.Sqlite;
 using Quorva.Engine.Diagnostics;
 
 namespace Quorva.Engine.Storage;
 
 /// <summary>
-/// The settings store on an SQLite file: one table of integer values, WAL journal, each write its own
-/// committed transaction. Values are also kept in memory, so reads never touch the disk. A file that
-/// cannot be opened or fails its integrity check is moved aside and a fresh store starts in its place.
+/// The settings store on an SQLite file in the data folder. Values are kept in memory, so reads never touch
+/// the disk; each write is its own committed transaction before the call returns. When the file cannot take
+/// a write the change waits in memory: behind another program's lock a background writer retries it; after
+/// any other failure (full disk, I/O error, a file that cannot be opened) the next write tries the file
+/// again. Only a file SQLite reports as damaged is moved aside; nothing is ever deleted.
 /// </summary>
 public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -14,69 +15,62 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     public const string FileName = "settings.db";
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter keyParameter;
-    private readonly SqliteParameter valueParameter;
+    private readonly SettingsConnector connector;
+    private readonly SettingsWriter writer;
+    private SettingsFile? file;
 
-    private SqliteSettingsStore(string path, SqliteConnection connection)
+    private SqliteSettingsStore(string path, SettingsConnector connector)
     {
         Path = path;
-        this.connection = connection;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
-        upsert.Prepare();
-        LoadValues();
+        this.connector = connector;
+        writer = new SettingsWriter(path);
     }
 
     /// <summary>Full path of the database file.</summary>
     public string Path { get; }
 
+    /// <summary>Whether changes reach the file.</summary>
+    public SettingsPersistence Persistence { get; private set; } = SettingsPersistence.Saved;
+
+    /// <summary>Changes made but not yet on disk.</summary>
+    public int PendingChanges => writer.Count;
+
+    public string? Notice { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out int value) ? value : fallback;
 
-    /// <summary>Stores the value and commits it before returning. A failed write is logged; the value still holds for this session.</summary>
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Change(new SettingsChange(key, value, SettingsChangeKind.Set));
+
+    public int AddInt(string key, int delta)
     {
-        values[key] = value;
-        try
-        {
-            using SqliteTransaction transaction = connection.BeginTransaction();
-            upsert.Transaction = transaction;
-            keyParameter.Value = key;
-            valueParameter.Value = value;
-            upsert.ExecuteNonQuery();
-            transaction.Commit();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Could not save setting '{key}' to {Path}: {e.Message}");
-        }
+        Change(new SettingsChange(key, delta, SettingsChangeKind.Add));
+        return GetInt(key);
+    }
+
+    public void SetDefault(string key, int value)
+    {
+        if (!values.ContainsKey(key))
+            Change(new SettingsChange(key, value, SettingsChangeKind.Default));
+    }
+
+    /// <summary>Writes what is still waiting (waiting a while for another program's lock), then closes the file.</summary>
+    public void Dispose()
+    {
+        writer.Finish(ExitWait);
+        if (writer.TakeFault(out int code, out string problem))
+            Detach(code, problem);
+        if (writer.Count > 0 && Persistence != SettingsPersistence.ReadOnly)
+            TrySaveWaiting(ExitBusyMillis, handOverOnLock: false);
+        string losses = writer.DescribeLosses(out int lost);
+        if (lost > 0)
+            Log.Error($"{lost} settings changes could not be written to {Path} and are lost: {losses}");
+        writer.Dispose();
+        file?.Dispose();
+        file = null;
     }
 
     /// <summary>A pragma's value as this store's own connection sees it (the journal and sync modes are per connection).</summary>
-    internal string Pragma(string name)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = $"PRAGMA {name}";
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-    }
-
-    public void Dispose()
-    {
-        upsert.Dispose();
-        connection.Dispose();
-    }
-
-    private void LoadValues()
-    {
-        using SqliteCommand select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM settings";
-        using SqliteDataReader reader = select.ExecuteReader();
-        while (reader.Read())
-            values[reader.GetString(0)] = (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue);
-    }
+    internal string Pragma(string name) => file?.Pragma(name) ?? "";
 }

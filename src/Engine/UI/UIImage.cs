@@ -9,6 +9,9 @@ public sealed class UIImage : UIElement
 
     public Texture? Texture { get; set; }
 
+    /// <summary>Corner rounding of an untextured image, 0 square to 1 fully round.</summary>
+    public float Roundness { get; set; }
+
     /// <summary>Share of the width shown from the left, 0–1.</summary>
     public float FillAmount { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
 }

@@ -2,29 +2,51 @@ using Quorva.Engine.Rendering;
 
 namespace Quorva.Engine.UI;
 
-/// <summary>A bar showing a value between <see cref="Min"/> and <see cref="Max"/>; the value is always clamped.</summary>
+/// <summary>
+/// A bar showing a value between <see cref="Min"/> and <see cref="Max"/>; the value is always clamped. The
+/// filled part is drawn in <see cref="FillColor"/>, or by the <see cref="Fill"/> image when there is one.
+/// </summary>
 public sealed class UISlider : UIElement
 {
     private float min;
     private float max = 1f;
     private float value;
+    private UIImage? fill;
 
     public float Min
     {
         get => min;
-        set { min = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); }
+        set { min = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); SyncFill(); }
     }
 
     public float Max
     {
         get => max;
-        set { max = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); }
+        set { max = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); SyncFill(); }
     }
 
     public float Value
     {
         get => value;
-        set => this.value = float.IsFinite(value) ? Math.Clamp(value, min, Math.Max(min, max)) : min;
+        set
+        {
+            this.value = float.IsFinite(value) ? Math.Clamp(value, min, Math.Max(min, max)) : min;
+            SyncFill();
+        }
+    }
+
+    /// <summary>
+    /// An image laid over the bar that shows the filled part: the slider keeps its <see cref="UIImage.FillAmount"/>
+    /// at <see cref="Normalized"/> and draws no fill of its own. Others may colour it.
+    /// </summary>
+    public UIImage? Fill
+    {
+        get => fill;
+        set
+        {
+            fill = value;
+            SyncFill();
+        }
     }
 
     /// <summary>Share of the bar filled, 0–1.</summary>
@@ -33,4 +55,10 @@ public sealed class UISlider : UIElement
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 0.8f);
 
     public Color FillColor { get; set; } = new(0.2f, 0.8f, 0.3f);
+
+    private void SyncFill()
+    {
+        if (fill is not null)
+            fill.FillAmount = Normalized;
+    }
 }

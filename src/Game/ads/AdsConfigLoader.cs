@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Text.Json;
 using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Storage;
 
 /// <summary>
 /// Reads the ad configuration from <c>quorva-kart/ads.json</c> in the user's config folder
 /// (<c>$XDG_CONFIG_HOME</c>, else <c>~/.config</c>), with environment variables taking precedence.
-/// A missing or malformed SDK key logs one error line, without the key, and leaves ads off.
+/// Without an SDK key ads stay off with an information line; a malformed key logs a warning, never the key.
 /// </summary>
 public static class AdsConfigLoader
 {
@@ -19,8 +20,19 @@ public static class AdsConfigLoader
     public const string PackageVariable = "QUORVA_ADS_PACKAGE_NAME";
     public const string TestModeVariable = "QUORVA_ADS_TEST_MODE";
 
-    public const string MissingKeyError =
-        "Ads are off: no valid SDK key (86 letters, digits or underscores) in the ads settings file or " + SdkKeyVariable + ".";
+    /// <summary>The largest settings file read, bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>How long the start waits for the file; a regular file this small reads in far less.</summary>
+    private static readonly TimeSpan ReadWait = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>No key at all is the normal case of a build without ads: an information line, nothing to fix.</summary>
+    public const string NoKeyInfo =
+        "Ads are off: no SDK key is configured in the ads settings file or " + SdkKeyVariable + ".";
+
+    /// <summary>A key that is there but malformed needs fixing, so it is a warning.</summary>
+    public const string MalformedKeyWarning =
+        "Ads are off: the SDK key in the ads settings file or " + SdkKeyVariable + " is not 86 letters, digits or underscores.";
 
     /// <summary>Loads from the real environment and config folder.</summary>
     public static AdsConfig LoadFromEnvironment()
@@ -45,8 +57,10 @@ public static class AdsConfigLoader
             Pick(RewardedVariable, file.RewardedUnitId),
             Pick(PackageVariable, file.PackageName),
             ParseTestMode(Pick(TestModeVariable, file.TestMode)));
-        if (!config.HasValidSdkKey)
-            Log.Error(MissingKeyError);
+        if (string.IsNullOrWhiteSpace(config.SdkKey))
+            Log.Info(NoKeyInfo);
+        else if (!config.HasValidSdkKey)
+            Log.Warning(MalformedKeyWarning);
         return config;
     }
 
@@ -70,11 +84,16 @@ public static class AdsConfigLoader
 
     private static FileValues ReadFile(string path)
     {
-        if (!File.Exists(path))
+        if (!SmallTextFile.TryRead(path, MaxFileBytes, ReadWait, out string json, out string problem))
+        {
+            if (problem.Length > 0)
+                Log.Warning($"Ads settings file {path} is ignored: {problem}.");
             return default;
+        }
+
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+            using JsonDocument document = JsonDocument.Parse(json);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -90,7 +109,7 @@ public static class AdsConfigLoader
                 Text(root, "packageName"),
                 Text(root, "testMode"));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             // The message of a parse error can quote the file; only its kind is reported.
             Log.Warning($"Ads settings file {path} could not be read ({e.GetType().Name}); ignoring it.");

@@ -11,8 +11,8 @@ public sealed partial class AdsNetwork : Component
     /// <summary>Authored in place of a real ad-unit identifier.</summary>
     public const string PlaceholderUnitId = "house-unit-placeholder";
 
-    /// <summary>The app store's details address; the package name is the application id.</summary>
-    public const string StoreDetailsPrefix = "market://details?id=";
+    /// <summary>The app store's details page on the web (a desktop cannot open store-app links); the package name is the application id.</summary>
+    public const string StoreDetailsPrefix = "https://play.google.com/store/apps/details?id=";
 
     /// <summary>The live service; null before the first one is created.</summary>
     public static AdsNetwork? instance;

@@ -11,7 +11,8 @@ namespace QuorvaKart.Content;
 /// <summary>
 /// Builds a drivable kart: a root with the rigid body and the <see cref="Kart"/>, a heading frame
 /// ("rotator") with the body collider, the visible body and four wheels, and two hit effects at
-/// root children 1 and 2. The caller adds the driver (player controls or a computer driver).
+/// root children 1 and 2, with its effects, tire marks and sounds (<see cref="KartPresentation"/>). The
+/// caller adds the driver (player controls or a computer driver).
 /// </summary>
 public static class KartFactory
 {
@@ -61,6 +62,7 @@ public static class KartFactory
                 wheels = BuildWheels(scene, rotator, look),
             });
             KartTuning.AttachTo(kart);
+            KartPresentation.AttachTo(kart);
             return kart;
         }
     }

@@ -18,6 +18,15 @@ public sealed record LaunchOptions
     /// <summary>Where the end-of-run report goes: a file path, "-" for standard output, or null for none.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>The level to race (counted from 1), written into the store's selection when the race scene first loads.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The mode to race (1 free ride, 0 a level race), written into the store's selection like <see cref="Level"/>.</summary>
+    public int? Mode { get; init; }
+
+    /// <summary>The run ends by itself once a race shows its result (an unattended run without a time limit).</summary>
+    public bool EndAfterRace { get; init; }
+
     /// <summary>Seed of the game's random source for this run.</summary>
     public int Seed { get; init; }
 

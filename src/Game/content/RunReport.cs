@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
+using Quorva.Engine.Storage;
 using Quorva.Engine.Time;
 using QuorvaKartPhysics;
 
@@ -31,6 +32,15 @@ public sealed class RunReport : Component
 
     /// <summary>Where the report goes when the game stops: a file path, "-" for standard output, or null for nowhere.</summary>
     public string? Destination { get; init; }
+
+    /// <summary>The race of the scene, if it is one: its result, clock and coins go into the report.</summary>
+    public GameplayController? Race { get; set; }
+
+    /// <summary>The finish line's record of who crossed when, if the scene has one.</summary>
+    public FinishRecord? Finish { get; set; }
+
+    /// <summary>Milliseconds the race scene took to build its level (or arena), if it built one.</summary>
+    public double LevelBuildMillis { get; set; }
 
     public void Track(KartRunStats stats) => karts.Add(stats);
 
@@ -76,13 +86,36 @@ public sealed class RunReport : Component
             KartItemStats? items = stats.GetComponent<KartItemStats>();
             entries.Add(new KartEntry(stats.SceneObject.Name, stats.SceneObject.Tag, Round(stats.Distance), Round(stats.MaxSpeed),
                 stats.Laps, Round(stats.AirTime), stats.Drifts, stats.Boosts, stats.SpinOuts, stats.NonFinite,
-                items?.WallHits ?? 0, items?.ItemsCast ?? 0));
+                items?.WallHits ?? 0, items?.ItemsCast ?? 0, FinishSecondsOf(stats.SceneObject.Name), Round(stats.LongestStop)));
         }
 
         int fixedSteps = GameTime.FixedStepCount - startFixedSteps;
         return new Report(entries, Round(fixedSteps * GameTime.FixedDelta), fixedSteps, GameTime.FrameCount - startFrames,
-            Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2), ProjectilesAlive());
+            Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2), ProjectilesAlive(),
+            Result(), Race?.timePassed ?? 0, Race?.coinsCollected ?? 0, FinishOrder(), Math.Round(LevelBuildMillis, 1));
     }
+
+    /// <summary>"won" when the player crossed the finish first, "lost" when a rival beat it or the race ended without it, "none" otherwise.</summary>
+    private string Result()
+    {
+        if (Finish is { PlayerPlace: >= 0 } finish)
+            return finish.PlayerPlace == 0 ? "won" : "lost";
+        return Race?.isTimerStoped == true ? "lost" : "none";
+    }
+
+    private List<string> FinishOrder()
+    {
+        var order = new List<string>();
+        if (Finish is not null)
+        {
+            foreach ((string name, _) in Finish.Crossings)
+                order.Add(name);
+        }
+
+        return order;
+    }
+
+    private double? FinishSecondsOf(string name) => Finish?.SecondsOf(name) is { } seconds ? Round(seconds) : null;
 
     private int ProjectilesAlive()
     {
@@ -103,7 +136,7 @@ public sealed class RunReport : Component
 
         try
         {
-            File.WriteAllText(path, json + Environment.NewLine);
+            AtomicFile.WriteAllText(path, json + Environment.NewLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -120,7 +153,12 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("frames")] int Frames,
         [property: JsonPropertyName("wallSeconds")] double WallSeconds,
         [property: JsonPropertyName("stepMicrosMean")] double StepMicrosMean,
-        [property: JsonPropertyName("projectilesAlive")] int ProjectilesAlive);
+        [property: JsonPropertyName("projectilesAlive")] int ProjectilesAlive,
+        [property: JsonPropertyName("result")] string Result,
+        [property: JsonPropertyName("raceSeconds")] double RaceSeconds,
+        [property: JsonPropertyName("coinsCollected")] int CoinsCollected,
+        [property: JsonPropertyName("finishOrder")] List<string> FinishOrder,
+        [property: JsonPropertyName("levelBuildMs")] double LevelBuildMs);
 
     public sealed record KartEntry(
         [property: JsonPropertyName("name")] string Name,
@@ -134,5 +172,7 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("spinOuts")] int SpinOuts,
         [property: JsonPropertyName("nonFinite")] bool NonFinite,
         [property: JsonPropertyName("wallHits")] int WallHits,
-        [property: JsonPropertyName("itemsCast")] int ItemsCast);
+        [property: JsonPropertyName("itemsCast")] int ItemsCast,
+        [property: JsonPropertyName("finishSeconds")] double? FinishSeconds,
+        [property: JsonPropertyName("longestStopSeconds")] double LongestStop);
 }

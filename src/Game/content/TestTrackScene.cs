@@ -9,7 +9,7 @@ namespace QuorvaKart.Content;
 
 /// <summary>
 /// The test circuit with the player's kart, computer karts on the grid behind it, the chase camera, the
-/// driving controls and the run report. Each feature is one step, so more can be added on top.
+/// driving controls and HUD, and the run report. Each feature is one step, so more can be added on top.
 /// </summary>
 public sealed class TestTrackScene : ISceneContent
 {
@@ -50,9 +50,11 @@ public sealed class TestTrackScene : ISceneContent
             List<Kart> computers = AddComputerKarts(scene, track, computerCount, driftCount);
             run = new TestTrackRun(track, player, computers, input, report, AddCamera(scene));
             TestTrackItems.AddTo(scene, run, setup.Autopilot);
+            DrivingHud.Build(scene, run.Player);
             foreach (Kart kart in run.AllKarts)
             {
                 PutOnLayer(kart.Transform, KartLayer);
+                kart.SceneObject.AddComponent(new UprightRecovery { ground = track });
                 report.Track(AddStats(track, kart));
             }
         }
@@ -133,7 +135,8 @@ public sealed class TestTrackScene : ISceneContent
     {
         SceneObject obj = scene.CreateObject("Main Camera");
         obj.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 800f });
-        return obj.AddComponent<KartCamera>();
+        // The camera keeps barriers out of its view as well as the ground.
+        return obj.AddComponent(new KartCamera { castMask = LayerMask.Of(0, TrackBarriers.BarrierLayer) });
     }
 
     internal static KartRunStats AddStats(BuiltTrack track, Kart kart)

@@ -2,7 +2,10 @@ using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
 using QuorvaKartPhysics;
 
-/// <summary>Holds the computer karts below it at the start and releases them a second after the countdown.</summary>
+/// <summary>
+/// Holds the computer karts below it at the start and releases them a second after the countdown. Karts
+/// with the drifting driver are held as well, so nobody leaves before the start.
+/// </summary>
 public class AiActivator : Component
 {
     /// <summary>Seconds of scaled time the drivers are held back.</summary>
@@ -24,9 +27,11 @@ public class AiActivator : Component
     {
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            BasicWaypointFollower? driver = Transform.GetChild(i).SceneObject.GetComponent<BasicWaypointFollower>();
-            if (driver is not null)
+            SceneObject kart = Transform.GetChild(i).SceneObject;
+            if (kart.GetComponent<BasicWaypointFollower>() is { } driver)
                 driver.Enabled = enabled;
+            if (kart.GetComponent<BasicWaypointFollowerDrift>() is { } drifter)
+                drifter.Enabled = enabled;
         }
     }
 }

@@ -38,6 +38,9 @@ public sealed class LevelSelectionController : Component
     public AudioSource? backgroundMusic;
     public AudioSource? buttonClick;
 
+    /// <summary>Every label that shows the coin balance.</summary>
+    public List<UIText> coinTexts = [];
+
     private int currentEnvironment;
 
     private static PlayerPrefsController? Store => PlayerPrefsController.instance;
@@ -68,6 +71,7 @@ public sealed class LevelSelectionController : Component
         }
 
         SoundInitialize();
+        MenuScreen.ShowCoins(coinTexts);
         MenuScreen.ResumeTimeAndAudio();
     }
 
@@ -125,9 +129,12 @@ public sealed class LevelSelectionController : Component
         Scenes.LoadInBackground(RaceScene);
     }
 
+    /// <summary>Back to the rider choice, the screen the player came from, not past it to the vehicles.</summary>
     public void Back()
     {
         playButtonClick();
+        if (Store is not null)
+            Store.showAnimals = true;
         Scenes.LoadInBackground(BackScene);
     }
 

@@ -15,6 +15,9 @@ public sealed class MainMenuController : Component
     public SceneObject? mainMenuPanel;
     public SceneObject? settingPanel;
     public SceneObject? exitPanel;
+
+    /// <summary>The privacy policy shipped with the game, shown in-game.</summary>
+    public SceneObject? privacyPanel;
     public SceneObject? loadingPanel;
     public List<UIText> coinTexts = [];
     public string privacyLink = "";
@@ -40,6 +43,7 @@ public sealed class MainMenuController : Component
     {
         exitPanel?.SetActive(false);
         settingPanel?.SetActive(false);
+        privacyPanel?.SetActive(false);
         mainMenuPanel?.SetActive(true);
         loadingPanel?.SetActive(false);
         bool soundIsOn = PlayerPrefsController.instance?.CheckSoundOn() ?? false;
@@ -62,7 +66,17 @@ public sealed class MainMenuController : Component
         Scenes.LoadInBackground(PlayScene);
     }
 
+    /// <summary>Shows the policy in the game; its web page is one button further (<see cref="OpenPrivacyPage"/>).</summary>
     public void PrivacyPolicy()
+    {
+        playButtonClick();
+        if (privacyPanel is null)
+            OpenPrivacyPage();
+        else
+            privacyPanel.SetActive(true);
+    }
+
+    public void OpenPrivacyPage()
     {
         playButtonClick();
         Application.OpenUri(privacyLink);

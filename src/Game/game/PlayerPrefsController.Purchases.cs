@@ -8,6 +8,7 @@ public sealed partial class PlayerPrefsController
     private const string speedUpgrade = "PlayerSpeedUpgrade";
     private const string brakingUpgrade = "PlayerBrakingUpgrade";
     private const string handlingUpgrade = "PlayerHandlingUpgrade";
+    private const string paint = "Paint";
 
     /// <summary>
     /// Creates the purchase and upgrade entries of indices 1 to <paramref name="value"/> inclusive that
@@ -17,12 +18,13 @@ public sealed partial class PlayerPrefsController
     {
         for (int k = 1; k <= value; k++)
         {
+            // Defaults only: a value the store already holds (or finds in the file later) is never reset.
             if (Store.HasKey(Key(player, k)))
                 continue;
-            Store.SetInt(Key(player, k), 0);
-            Store.SetInt(Key(speedUpgrade, k), 0);
-            Store.SetInt(Key(brakingUpgrade, k), 0);
-            Store.SetInt(Key(handlingUpgrade, k), 0);
+            Store.SetDefault(Key(player, k), 0);
+            Store.SetDefault(Key(speedUpgrade, k), 0);
+            Store.SetDefault(Key(brakingUpgrade, k), 0);
+            Store.SetDefault(Key(handlingUpgrade, k), 0);
         }
     }
 
@@ -36,8 +38,7 @@ public sealed partial class PlayerPrefsController
     {
         for (int k = 1; k <= value; k++)
         {
-            if (!Store.HasKey(Key(animal, k)))
-                Store.SetInt(Key(animal, k), 0);
+            Store.SetDefault(Key(animal, k), 0);
         }
     }
 
@@ -45,6 +46,12 @@ public sealed partial class PlayerPrefsController
 
     /// <summary>True when rider <paramref name="value"/> has NOT been bought (absent or 0).</summary>
     public bool CheckAnimalData(int value) => Store.GetInt(Key(animal, value)) == 0;
+
+    /// <summary>Keeps the paint number (the selection's swatch) of vehicle <paramref name="playerNumber"/>.</summary>
+    public void SetPaint(int playerNumber, int colorNum) => Store.SetInt(Key(paint, playerNumber), colorNum);
+
+    /// <summary>The stored paint number of a vehicle, 0 when it was never painted. Readable before any store object exists.</summary>
+    public static int CheckPaint(int playerNumber) => Store.GetInt(Key(paint, playerNumber));
 
     public int CheckSpeedUpgrade(int playerNumber) => Store.GetInt(Key(speedUpgrade, playerNumber));
 
@@ -58,7 +65,7 @@ public sealed partial class PlayerPrefsController
 
     public void SetHandlingUpgrade(int playerNumber) => Increment(Key(handlingUpgrade, playerNumber));
 
-    private static void Increment(string key) => Store.SetInt(key, Store.GetInt(key) + 1);
+    private static void Increment(string key) => Store.AddInt(key, 1);
 
     private static string Key(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
 }

@@ -36,6 +36,9 @@ public sealed partial class PlayerPrefsController : Component
     /// <summary>Open the level selection straight on the level list; never cleared once set.</summary>
     public bool showLevels;
 
+    /// <summary>Open the vehicle selection on the rider panel (coming back from the level selection); cleared once used.</summary>
+    public bool showAnimals;
+
     private bool isMusicOn;
     private bool isSoundOn;
     private bool isRateUs;
@@ -74,13 +77,7 @@ public sealed partial class PlayerPrefsController : Component
         WriteIfAbsent(soundOn, 1);
         WriteIfAbsent(levelsUnlocked1, 1);
         WriteIfAbsent(levelsUnlocked2, 1);
-
-        PlayerPrefMusicOn();
-        PlayerPrefSoundOn();
-        PlayerPrefRateUs();
-        PlayerPrefTotalCoin();
-        PlayerPrefTotalLevelsUnlocked1();
-        PlayerPrefTotalLevelsUnlocked2();
+        LoadCaches();
     }
 
     protected override void OnTeardown()
@@ -89,42 +86,55 @@ public sealed partial class PlayerPrefsController : Component
             instance = null;
     }
 
-    public void SetMusicOn() => WriteThen(musicOn, 1, PlayerPrefMusicOn);
+    public void SetMusicOn() => WriteThen(musicOn, 1);
 
-    public void SetMusicOff() => WriteThen(musicOn, 0, PlayerPrefMusicOn);
+    public void SetMusicOff() => WriteThen(musicOn, 0);
 
-    public void SetSoundOn() => WriteThen(soundOn, 1, PlayerPrefSoundOn);
+    public void SetSoundOn() => WriteThen(soundOn, 1);
 
-    public void SetSoundOff() => WriteThen(soundOn, 0, PlayerPrefSoundOn);
+    public void SetSoundOff() => WriteThen(soundOn, 0);
 
-    public void SetRateUs() => WriteThen(rateUs, 1, PlayerPrefRateUs);
+    public void SetRateUs() => WriteThen(rateUs, 1);
 
-    public void UnSetRateUs() => WriteThen(rateUs, 0, PlayerPrefRateUs);
+    public void UnSetRateUs() => WriteThen(rateUs, 0);
 
-    /// <summary>Adds to the stored balance, read fresh from the store.</summary>
-    public void AddTotalCoins(int value) => WriteThen(totalCoins, Store.GetInt(totalCoins) + value, PlayerPrefTotalCoin);
+    /// <summary>Adds to the stored balance, summed by the store on what it holds; it stops at int.MaxValue.</summary>
+    public void AddTotalCoins(int value) => AddThen(totalCoins, value);
 
     /// <summary>Takes from the stored balance; the balance may go negative, callers check first.</summary>
-    public void SubtractTotalCoins(int value) => WriteThen(totalCoins, Store.GetInt(totalCoins) - value, PlayerPrefTotalCoin);
+    public void SubtractTotalCoins(int value) => AddThen(totalCoins, value == int.MinValue ? int.MaxValue : -value);
 
-    public void UnlockNextLevel1() => WriteThen(levelsUnlocked1, Store.GetInt(levelsUnlocked1) + 1, PlayerPrefTotalLevelsUnlocked1);
+    public void UnlockNextLevel1() => AddThen(levelsUnlocked1, 1);
 
-    public void UnlockNextLevel2() => WriteThen(levelsUnlocked2, Store.GetInt(levelsUnlocked2) + 1, PlayerPrefTotalLevelsUnlocked2);
+    public void UnlockNextLevel2() => AddThen(levelsUnlocked2, 1);
 
     /// <summary>A store left over from an earlier host (tests, a restarted game) does not count as live.</summary>
     private bool IsLive(PlayerPrefsController? other) =>
         other is not null && other.Scene == Scene && !other.SceneObject.IsDestroyed;
 
-    private static void WriteIfAbsent(string key, int value)
-    {
-        if (!Store.HasKey(key))
-            Store.SetInt(key, value);
-    }
+    private static void WriteIfAbsent(string key, int value) => Store.SetDefault(key, value);
 
-    private static void WriteThen(string key, int value, Action reload)
+    private void WriteThen(string key, int value)
     {
         Store.SetInt(key, value);
-        reload();
+        LoadCaches();
+    }
+
+    private void AddThen(string key, int value)
+    {
+        Store.AddInt(key, value);
+        LoadCaches();
+    }
+
+    /// <summary>Every cache, not just the written key's: a write that finds the save usable again brings all its values.</summary>
+    private void LoadCaches()
+    {
+        PlayerPrefMusicOn();
+        PlayerPrefSoundOn();
+        PlayerPrefRateUs();
+        PlayerPrefTotalCoin();
+        PlayerPrefTotalLevelsUnlocked1();
+        PlayerPrefTotalLevelsUnlocked2();
     }
 
     private void PlayerPrefMusicOn() => isMusicOn = Store.GetInt(musicOn) != 0;

@@ -65,6 +65,19 @@ public sealed partial class PlayerSelecionController : Component
         MenuScreen.ResumeTimeAndAudio();
         if (players.Count > 0 && players[0].player is { } first)
             SelectionCamera.target = first.Transform;
+        if (Store is { showAnimals: true })
+            ReturnToRiders(Store);
+    }
+
+    /// <summary>Back from the level selection: the rider panel again, on the rider chosen before.</summary>
+    private void ReturnToRiders(PlayerPrefsController store)
+    {
+        store.showAnimals = false;
+        DeactivateAll(players);
+        playerNum = Math.Max(0, store.currentAnimal - 1);
+        showAnimal();
+        animalSelectionPanel?.SetActive(true);
+        playerSelectionPanel?.SetActive(false);
     }
 
     public void Next() => Browse(+1);
@@ -138,6 +151,7 @@ public sealed partial class PlayerSelecionController : Component
             return;
         SetText(priceText, entry.price);
         ShowNavigation(entry, players.Count, nextButton, previousButton);
+        ShowStoredPaint(entry);
         bool forSale = entry.isLocked && (Store?.CheckPlayerData(playerNum) ?? true);
         if (forSale)
             ShowForSale(entry);

@@ -9,6 +9,4 @@ public partial class InputManager : Component
 
     /// <summary>The scene's explosion effect.</summary>
     public Template? explosionParticleRef;
-
-    protected override void OnFirstFrame() => explosionParticle = explosionParticleRef;
 }

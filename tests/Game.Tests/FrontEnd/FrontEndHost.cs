@@ -1,5 +1,6 @@
 using Quorva.Engine;
 using Quorva.Engine.Core;
+using Quorva.Engine.Physics;
 using Quorva.Engine.Platform;
 using Quorva.Engine.Scenes;
 using Quorva.Engine.Storage;
@@ -15,12 +16,12 @@ internal sealed class FrontEndHost
 {
     public const float Frame = 1f / 60f;
 
-    public FrontEndHost(SceneLoader loader, ISettingsStore? store = null)
+    public FrontEndHost(SceneLoader loader, ISettingsStore? store = null, IPhysicsBackend? physics = null)
     {
         ResetProcessState();
         Store = store ?? new InMemorySettingsStore();
         Settings.Store = Store;
-        Host = new GameHost(loader);
+        Host = new GameHost(loader, new GameHostOptions { Physics = physics });
     }
 
     public GameHost Host { get; }
@@ -41,9 +42,9 @@ internal sealed class FrontEndHost
     }
 
     /// <summary>The game's own scenes, starting at <paramref name="sceneName"/>; not yet stepped.</summary>
-    public static FrontEndHost StartGameAt(string sceneName, ISettingsStore? store = null)
+    public static FrontEndHost StartGameAt(string sceneName, ISettingsStore? store = null, IPhysicsBackend? physics = null)
     {
-        var fixture = new FrontEndHost(GameScenes.CreateLoader(), store);
+        var fixture = new FrontEndHost(GameScenes.CreateLoader(), store, physics);
         fixture.Host.LoadScene(sceneName);
         return fixture;
     }
@@ -67,6 +68,9 @@ internal sealed class FrontEndHost
         SelectionCamera.target = null;
         ResetAds();
         Application.Services = null;
+        QuorvaKartPhysics.DriverKeys.ResetToDefaults();
+        TouchControlsVisibility.Mode = TouchControlsMode.Auto;
+        TouchControlsVisibility.TouchDrives = false;
         GameRandom.Seed(7);
     }
 

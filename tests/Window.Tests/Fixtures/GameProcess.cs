@@ -11,10 +11,21 @@ internal static class GameProcess
     /// <summary>A window run that takes longer than this has hung, milliseconds.</summary>
     private const int TimeoutMilliseconds = 120_000;
 
-    public static (int ExitCode, string Output) Run(params string[] gameArguments)
+    public static (int ExitCode, string Output) Run(params string[] gameArguments) => Run(new Dictionary<string, string?>(), gameArguments);
+
+    /// <summary>Runs with some environment variables set (a null value removes one).</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] gameArguments)
     {
         string game = FindGame();
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             if (!File.Exists("/usr/bin/xvfb-run"))

@@ -9,7 +9,7 @@ namespace QuorvaKart.Content;
 public static class FrontEndSounds
 {
     /// <summary>Samples per second of the made clips.</summary>
-    private const int SampleRate = 22050;
+    internal const int SampleRate = 22050;
 
     private const float BeatsPerMinute = 128f;
 
@@ -77,9 +77,9 @@ public static class FrontEndSounds
         return new AudioClip("Button Click", samples, SampleRate);
     }
 
-    private static float Frequency(int semitonesAboveA3) => A3 * MathF.Pow(2f, semitonesAboveA3 / 12f);
+    internal static float Frequency(int semitonesAboveA3) => A3 * MathF.Pow(2f, semitonesAboveA3 / 12f);
 
-    private static void AddNote(float[] samples, float frequency, float start, float length, float volume, Wave wave)
+    internal static void AddNote(float[] samples, float frequency, float start, float length, float volume, Wave wave)
     {
         int first = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
@@ -94,7 +94,7 @@ public static class FrontEndSounds
         }
     }
 
-    private static void AddKick(float[] samples, float start, float volume)
+    internal static void AddKick(float[] samples, float start, float volume)
     {
         const float Length = 0.18f;
         int first = (int)(start * SampleRate);
@@ -106,7 +106,7 @@ public static class FrontEndSounds
         }
     }
 
-    private enum Wave
+    internal enum Wave
     {
         Square,
         Triangle,

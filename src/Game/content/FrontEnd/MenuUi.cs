@@ -112,6 +112,27 @@ internal static class MenuUi
         return (layer.SceneObject, card.Transform);
     }
 
+    /// <summary>
+    /// The panel that comes up when a link could not be opened, with the address to copy; hidden until
+    /// then. Returns the panel (for the back key).
+    /// </summary>
+    public static SceneObject LinkNoticePanel(Scene scene, Transform screen, Action click)
+    {
+        (SceneObject layer, Transform card) = Modal(scene, "Link Panel", screen, new Vector2(700f, 300f), "COULD NOT OPEN THE LINK");
+        Text(scene, card, "Open this address in your browser:", TopCenter, new Vector2(0f, 86f), new Vector2(640f, 30f), MenuStyle.Body, MenuStyle.SubText);
+        UIText address = Text(scene, card, "", TopCenter, new Vector2(0f, 128f), new Vector2(660f, 40f), MenuStyle.Small, MenuStyle.Gold);
+        Button(scene, card, "CLOSE", BottomCenter, new Vector2(0f, -26f), new Vector2(220f, 58f), ButtonLook.Primary, () =>
+        {
+            click();
+            layer.SetActive(false);
+        });
+        LinkNotice notice = scene.CreateObject("Link Notice").AddComponent<LinkNotice>();
+        notice.panel = layer;
+        notice.address = address;
+        layer.SetActive(false);
+        return layer;
+    }
+
     /// <summary>The full-screen cover shown while the next scene loads.</summary>
     public static SceneObject LoadingCover(Scene scene, Transform screen)
     {

@@ -18,6 +18,9 @@ public sealed partial class PlayerSelectionScene
         (new Color(0.08f, 0.08f, 0.08f), 5),
     ];
 
+    /// <summary>Width of the ring around the selected swatch, reference pixels.</summary>
+    private const float SwatchRing = 4f;
+
     private static SceneObject BuildVehiclePanel(Scene scene, Transform screen, PlayerSelecionController c, ShownNameLabel vehicleName)
     {
         Transform p = PanelFrame(scene, screen, "Vehicle Panel", c.Back, "CHOOSE YOUR KART", "Buy, upgrade and paint your ride");
@@ -48,10 +51,15 @@ public sealed partial class PlayerSelectionScene
             locked.shownWhileActive.Add(MenuUi.Text(scene, button, "LOCKED", MenuUi.Center, Vector2.Zero, new Vector2(150f, 56f), MenuStyle.Small, MenuStyle.SubText).SceneObject);
         }
         MenuUi.Text(scene, t, "PAINT", MenuUi.TopLeft, new Vector2(20f, 370f), new Vector2(300f, 30f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
+        PaintSwatchMarks marks = card.SceneObject.AddComponent<PaintSwatchMarks>();
+        marks.selection = c;
         for (int i = 0; i < Paints.Length; i++)
         {
             (Color swatch, int colorNum) = Paints[i];
-            UIButton button = MenuUi.Button(scene, t, "", MenuUi.TopLeft, new Vector2(20f + i * 61f, 404f), new Vector2(52f, 46f), new ButtonLook(swatch, swatch, MenuStyle.Text), () =>
+            var place = new Vector2(20f + i * 61f, 404f);
+            UIPanel ring = MenuUi.Panel(scene, "Selected Paint", t, MenuUi.TopLeft, place - new Vector2(SwatchRing), new Vector2(52f, 46f) + new Vector2(SwatchRing * 2f), MenuStyle.Text, 0.3f);
+            marks.rings.Add((colorNum, ring.SceneObject));
+            UIButton button = MenuUi.Button(scene, t, "", MenuUi.TopLeft, place, new Vector2(52f, 46f), new ButtonLook(swatch, swatch, MenuStyle.Text), () =>
             {
                 c.playButtonClick();
                 c.changeColor(colorNum);

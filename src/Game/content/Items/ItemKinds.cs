@@ -10,6 +10,7 @@ public static class ItemKinds
     public const string Boost = "Boost";
     public const string Missile = "Missile";
     public const string HomingMissile = "Homing Missile";
+    public const string BouncingMissile = "Bouncing Missile";
 
     // Missiles leave from just ahead of the kart's nose, at axle height.
     private static readonly Vector3 MissileSpawnOffset = new(0f, 0.4f, 2f);
@@ -30,11 +31,16 @@ public static class ItemKinds
         return manager;
     }
 
-    private static void AddProjectile(Scene scene, SceneObject root, string name, Template template)
+    /// <summary>The race's third missile kind, under the manager (so item boxes hand it out too); build it before the manager's hooks run.</summary>
+    public static ProjectileItem AddBouncingMissile(Scene scene, ItemManager manager) =>
+        AddProjectile(scene, manager.SceneObject, BouncingMissile, ProjectileTemplates.Bouncing());
+
+    private static ProjectileItem AddProjectile(Scene scene, SceneObject root, string name, Template template)
     {
         ProjectileItem kind = scene.CreateObject(name, root.Transform).AddComponent<ProjectileItem>();
         kind.itemName = name;
         kind.itemTemplate = template;
         kind.spawnOffset = MissileSpawnOffset;
+        return kind;
     }
 }

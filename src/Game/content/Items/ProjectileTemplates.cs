@@ -7,7 +7,10 @@ using QuorvaKartPhysics;
 
 namespace QuorvaKart.Content;
 
-/// <summary>The two missiles karts fire: one flies straight and breaks on anything, one follows the road and homes.</summary>
+/// <summary>
+/// The missiles karts fire: one flies straight and breaks on anything, one follows the road and homes,
+/// and one follows the road without homing and bounces off the barriers.
+/// </summary>
 public static class ProjectileTemplates
 {
     /// <summary>Projectiles have a layer of their own, so kart wheel rays and sight lines pass over them.</summary>
@@ -18,6 +21,7 @@ public static class ProjectileTemplates
 
     private static readonly Color StraightColor = Color.FromBytes(230, 60, 50);
     private static readonly Color HomingColor = Color.FromBytes(60, 200, 90);
+    private static readonly Color BouncingColor = Color.FromBytes(255, 150, 30);
 
     // Slides on the road without losing speed to contact friction; the regulator sets its speed.
     private static readonly PhysicsMaterial Slick = new("missile", dynamicFriction: 0f);
@@ -53,6 +57,23 @@ public static class ProjectileTemplates
         projectile.wallBounceReflect = true;
         projectile.bounceReflectForce = 0.8f;
         projectile.maxBounces = 3;
+        return missile;
+    });
+
+    /// <summary>Follows the ground straight on, fast, and bounces off the barriers several times.</summary>
+    public static Template Bouncing() => new("BouncingMissile", scene =>
+    {
+        SceneObject missile = BuildBody(scene, "BouncingMissile", BouncingColor, useGravity: true);
+        SpawnedProjectileItem projectile = missile.AddComponent<SpawnedProjectileItem>();
+        projectile.startSpeed = 28f;
+        projectile.targetSpeed = 40f;
+        projectile.groundCheckDistance = 1.2f;
+        projectile.homingAccuracy = 0f;
+        projectile.isFollow = true;
+        projectile.wallCollisionProps = new WallDetectProps(WallCollision.CollisionType.Component, WallDetectProps.Default.wallDotLimit, LayerMask.Default, "");
+        projectile.wallBounceReflect = true;
+        projectile.bounceReflectForce = 1f;
+        projectile.maxBounces = 6;
         return missile;
     });
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Quorva.Engine.Core;
-using Quorva.Engine.Mathematics;
 using QuorvaKartPhysics;
 
 namespace QuorvaKart.Content;
@@ -12,33 +10,18 @@ namespace QuorvaKart.Content;
 /// </summary>
 public static class TestTrackItems
 {
-    // Barrier segments follow the centre line in steps this long, and overlap a little so bends leave no gaps.
-    private const float WallStep = 5f;
-    private const float WallOverlap = 0.4f;
-    private const float WallHeight = 1.2f;
-    private const float WallThickness = 0.5f;
-
-    // Barriers stand just outside the road edge; the part below the road covers banks and ramps.
-    private const float WallOutset = 0.6f;
-    private const float WallFooting = 0.6f;
-
-    // The platform's corners sweep out to half its diagonal; its barriers stand beyond that.
-    private const float PlatformClearance = 1.2f;
-
-    private static readonly (float Distance, float Lateral)[] OneShotPads = [(70f, -0.35f), (430f, 0.35f)];
-    private static readonly TrackLayout.Stretch ContinuousStrip = new(222f, 244f);
-    private static readonly Vector2 PadSize = new(4f, 5f);
-    private const float StripWidth = 5f;
-
-    private static readonly (float Distance, float Lateral) OilSlick = (345f, 0.55f);
-    private static readonly Vector2 OilSize = new(4f, 6f);
-    private static readonly (float Distance, float Lateral) Barrel = (600f, -0.6f);
-    private const float BarrelDiameter = 1.4f;
-
-    private const float ItemBoxRow = 45f;
-    private static readonly (float Lateral, string ItemName)[] ItemBoxes =
-        [(-0.5f, ""), (-0.25f, ItemKinds.HomingMissile), (0f, ""), (0.25f, ItemKinds.Boost), (0.5f, "")];
-    private const int ItemBoxAmmo = 1;
+    /// <summary>The test circuit's pads, hazards, item boxes and pickups.</summary>
+    public static readonly TrackFeatures Features = new()
+    {
+        BoostPads = [new(70f, -0.35f), new(430f, 0.35f)],
+        BoostStrips = [new(222f, 244f)],
+        OilSlicks = [new(345f, 0.55f)],
+        Barrels = [new(600f, -0.6f)],
+        ItemBoxRows = [45f],
+        Coins = [new(130f, 146f, 0f, 4f), new(280f, 296f, -0.3f, 4f), new(520f, 536f, 0.3f, 4f), new(560f, 576f, -0.2f, 4f), new(760f, 776f, 0f, 4f)],
+        MissilePickups = [new(200f, -0.4f, 0), new(410f, 0f, 1), new(625f, 0.3f, 2)],
+        PowerUps = [new(255f, 0.5f), new(545f, -0.45f)],
+    };
 
     public static void AddTo(Scene scene, TestTrackRun run, bool autopilot)
     {
@@ -55,10 +38,7 @@ public static class TestTrackItems
     public static Transform AddFeatures(Scene scene, BuiltTrack track)
     {
         Transform root = scene.CreateObject("Walls and Items").Transform;
-        AddWalls(scene, track, root);
-        AddPads(scene, track, root);
-        AddHazards(scene, track, root);
-        AddItemBoxes(scene, track, root);
+        new TrackFeatureBuilder(scene, track, root).Build(Features);
         return root;
     }
 
@@ -67,113 +47,5 @@ public static class TestTrackItems
     {
         kart.SceneObject.AddComponent<ItemCaster>();
         kart.SceneObject.AddComponent<KartItemStats>();
-    }
-
-    private static void AddWalls(Scene scene, BuiltTrack track, Transform root)
-    {
-        float length = track.Line.Length;
-        int segments = (int)MathF.Ceiling(length / WallStep);
-        for (int i = 0; i < segments; i++)
-        {
-            float from = i * length / segments;
-            float to = (i + 1) * length / segments;
-            if (NearPlatform(track, from) || NearPlatform(track, to))
-                continue;
-            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                AddEdgeSegment(scene, track, root, from, to, side);
-        }
-
-        foreach (TrackLayout.Platform platform in track.Layout.Platforms)
-            AddPlatformBarriers(scene, track, root, platform);
-    }
-
-    private static void AddEdgeSegment(Scene scene, BuiltTrack track, Transform root, float from, float to, float side)
-    {
-        Vector3 a = EdgePoint(track.Road.FrameAt(from), side);
-        Vector3 b = EdgePoint(track.Road.FrameAt(to), side);
-        Vector3 along = MathX.Normalize(b - a);
-        Vector3 start = a - along * (WallOverlap * 0.5f) - Vector3.UnitY * WallFooting;
-        Vector3 end = b + along * (WallOverlap * 0.5f) - Vector3.UnitY * WallFooting;
-        TrackHazards.WallSegment(scene, "Barrier", start, end, WallHeight + WallFooting, WallThickness).Transform.SetParent(root);
-    }
-
-    private static Vector3 EdgePoint(TrackFrame frame, float side)
-    {
-        Vector3 flatRight = MathX.Normalize(frame.Right with { Y = 0f });
-        return frame.Center + frame.Right * (frame.HalfWidth * side) + flatRight * ((WallOutset + WallThickness * 0.5f) * side);
-    }
-
-    /// <summary>Two barriers beside the platform, beyond the sweep of its corners, with the road between them.</summary>
-    private static void AddPlatformBarriers(Scene scene, BuiltTrack track, Transform root, TrackLayout.Platform platform)
-    {
-        TrackFrame centre = track.Road.FrameAt(platform.Distance);
-        float reach = PlatformReach(platform);
-        Vector3 flatForward = MathX.Normalize(centre.Forward with { Y = 0f });
-        Vector3 flatRight = MathX.Normalize(centre.Right with { Y = 0f });
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            Vector3 middle = centre.Center + flatRight * (reach * side) - Vector3.UnitY * WallFooting;
-            TrackHazards.WallSegment(scene, "Platform Barrier", middle - flatForward * reach, middle + flatForward * reach, WallHeight + WallFooting, WallThickness)
-                .Transform.SetParent(root);
-            foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                Vector3 edge = centre.Center + flatForward * (reach * end) + flatRight * (centre.HalfWidth * side) - Vector3.UnitY * WallFooting;
-                TrackHazards.WallSegment(scene, "Platform Barrier", edge, edge + flatRight * ((reach - centre.HalfWidth) * side), WallHeight + WallFooting, WallThickness)
-                    .Transform.SetParent(root);
-            }
-        }
-    }
-
-    private static float PlatformReach(TrackLayout.Platform platform) => platform.Size * 0.5f * MathF.Sqrt(2f) + PlatformClearance;
-
-    private static bool NearPlatform(BuiltTrack track, float distance)
-    {
-        foreach (TrackLayout.Platform platform in track.Layout.Platforms)
-        {
-            float gap = MathF.Abs(track.Line.Wrap(distance - platform.Distance + track.Line.Length * 0.5f) - track.Line.Length * 0.5f);
-            if (gap < PlatformReach(platform))
-                return true;
-        }
-
-        return false;
-    }
-
-    private static void AddPads(Scene scene, BuiltTrack track, Transform root)
-    {
-        foreach ((float distance, float lateral) in OneShotPads)
-        {
-            (Vector3 position, Quaternion rotation) = Place(track, distance, lateral);
-            TrackHazards.BoostPad(scene, "Boost Pad", position, rotation, PadSize, continuous: false).Transform.SetParent(root);
-        }
-
-        float middle = (ContinuousStrip.Start + ContinuousStrip.End) * 0.5f;
-        (Vector3 stripPosition, Quaternion stripRotation) = Place(track, middle, 0f);
-        var stripSize = new Vector2(StripWidth, ContinuousStrip.End - ContinuousStrip.Start);
-        TrackHazards.BoostPad(scene, "Boost Strip", stripPosition, stripRotation, stripSize, continuous: true).Transform.SetParent(root);
-    }
-
-    private static void AddHazards(Scene scene, BuiltTrack track, Transform root)
-    {
-        (Vector3 oilPosition, Quaternion oilRotation) = Place(track, OilSlick.Distance, OilSlick.Lateral);
-        TrackHazards.HazardVolume(scene, "Oil Slick", oilPosition, oilRotation, OilSize).Transform.SetParent(root);
-        (Vector3 barrelPosition, _) = Place(track, Barrel.Distance, Barrel.Lateral);
-        TrackHazards.SolidHazard(scene, "Barrel", barrelPosition, BarrelDiameter).Transform.SetParent(root);
-    }
-
-    private static void AddItemBoxes(Scene scene, BuiltTrack track, Transform root)
-    {
-        foreach ((float lateral, string itemName) in ItemBoxes)
-        {
-            (Vector3 position, _) = Place(track, ItemBoxRow, lateral);
-            string name = itemName.Length == 0 ? "Item Box" : $"Item Box ({itemName})";
-            TrackHazards.ItemBox(scene, name, position, itemName, ItemBoxAmmo).Transform.SetParent(root);
-        }
-    }
-
-    /// <summary>A point on the road surface across the track (−1 left edge, +1 right edge), facing along it.</summary>
-    private static (Vector3 Position, Quaternion Rotation) Place(BuiltTrack track, float distance, float lateral)
-    {
-        TrackFrame frame = track.Road.FrameAt(distance);
-        return (frame.Across(lateral), MathX.LookRotation(frame.Forward, frame.Up));
     }
 }

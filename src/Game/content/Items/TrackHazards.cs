@@ -75,12 +75,13 @@ public static class TrackHazards
         return giver;
     }
 
-    /// <summary>A straight wall segment from <paramref name="from"/> to <paramref name="to"/> (ground points), marked as a wall.</summary>
+    /// <summary>A straight wall segment from <paramref name="from"/> to <paramref name="to"/> (ground points), marked as a wall on the barriers' layer.</summary>
     public static SceneObject WallSegment(Scene scene, string name, Vector3 from, Vector3 to, float height, float thickness)
     {
         Vector3 along = to - from;
         float length = along.Length();
         SceneObject wall = scene.CreateObject(name);
+        wall.Layer = TrackBarriers.BarrierLayer;
         wall.Transform.SetPositionAndRotation(
             (from + to) * 0.5f + Vector3.UnitY * (height * 0.5f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z)));

@@ -20,6 +20,12 @@ public sealed class LevelPlacement
     /// <summary>The circuit with its waypoint chain, for the computer drivers and the run report; none on an open arena.</summary>
     public BuiltTrack? Track { get; init; }
 
+    /// <summary>The computer karts' top speed and acceleration as a share of a stock kart's; see <see cref="RivalTuning"/>.</summary>
+    public float RivalPace { get; init; } = 1f;
+
+    /// <summary>Where a kart that has tipped over is put back on its wheels (<see cref="UprightRecovery"/>).</summary>
+    public IRecoveryGround? Ground { get; init; }
+
     /// <summary>The colour behind everything the camera does not hit.</summary>
     public Color Sky { get; init; } = new(0.45f, 0.7f, 0.95f);
 }

@@ -5,7 +5,7 @@ using QuorvaKartPhysics;
 namespace QuorvaKart.Content;
 
 /// <summary>A circuit as it stands in the scene: its root object, its geometry and its waypoint chain.</summary>
-public sealed class BuiltTrack
+public sealed class BuiltTrack : IRecoveryGround
 {
     // Grid slots: metres behind the start line of the first row, between rows, and either side of the centre.
     private const float FirstRowBack = 8f;
@@ -14,6 +14,9 @@ public sealed class BuiltTrack
 
     // Karts are dropped this far above the road so their wheels settle onto it.
     private const float DropHeight = 0.6f;
+
+    // A kart put back on the road keeps its place across it, but no nearer the edge than this share.
+    private const float RecoveryLateralLimit = 0.6f;
 
     public BuiltTrack(Transform root, TrackLayout layout, CentreLine line, RoadMeshes road, List<BasicWaypoint> waypoints, float[] waypointDistances)
     {
@@ -65,6 +68,16 @@ public sealed class BuiltTrack
     {
         Vector3 flatForward = Vector3.Normalize(frame.Forward with { Y = 0f });
         return new Pose(frame.Across(lateral, DropHeight), Quorva.Engine.Mathematics.MathX.LookRotation(flatForward, Vector3.UnitY));
+    }
+
+    /// <summary>The road beside <paramref name="position"/>, facing along the lap.</summary>
+    public (Vector3 Position, Quaternion Rotation) SpotNear(Vector3 position)
+    {
+        TrackFrame frame = Road.FrameAt(Line.NearestDistance(position));
+        float lateral = Vector3.Dot(position - frame.Center, frame.Right) / frame.HalfWidth;
+        lateral = Math.Clamp(lateral, -RecoveryLateralLimit, RecoveryLateralLimit);
+        Vector3 flatForward = Vector3.Normalize(frame.Forward with { Y = 0f });
+        return (frame.Across(lateral, DropHeight), Quorva.Engine.Mathematics.MathX.LookRotation(flatForward, Vector3.UnitY));
     }
 
     /// <summary>The first waypoint ahead of a point on the track.</summary>

@@ -4,8 +4,10 @@ using Quorva.Engine.Rendering;
 namespace QuorvaKart.Content;
 
 /// <summary>
-/// Builds one stretch of road from the centre line: the drawn surface with its lines and kerbs, and a
-/// coarse collision surface (the road and its side walls only) from the same samples.
+/// Builds one stretch of road from the centre line: the drawn surface with its lines, verges and kerbs,
+/// and a coarse collision surface (the road, its shoulders and its side walls only) from the same samples.
+/// The shoulders carry the road's plane out under the barriers, so a wheel over the verge still finds
+/// road beneath it, and the side walls drop from under the barriers where no kart can reach them.
 /// </summary>
 public sealed class RoadMeshes
 {
@@ -18,7 +20,12 @@ public sealed class RoadMeshes
 
     // Curvature (1/m) above which a bend gets kerbs.
     private const float KerbCurvature = 1f / 90f;
-    private const float KerbWidth = 1.2f;
+    /// <summary>Metres of verge between the road's edge and the barrier's inner face.</summary>
+    public const float Shoulder = 1f;
+
+    /// <summary>Thickness of a barrier, metres; the collision shoulder reaches under it.</summary>
+    public const float BarrierThickness = 0.5f;
+
     // Kerb blocks and centre dashes span one coarse sample, so consecutive segments alternate.
     private const float KerbBlock = CoarseStep;
     private const float EdgeLineWidth = 0.25f;
@@ -41,16 +48,20 @@ public sealed class RoadMeshes
     /// <summary>The road frame at a distance, with the height features applied.</summary>
     public TrackFrame FrameAt(float distance) => line.FrameAt(distance, layout.FeatureHeightAt(line.Wrap(distance)));
 
-    /// <summary>Sample distances from <paramref name="start"/> to <paramref name="end"/>, with both ends and every ramp lip.</summary>
+    /// <summary>Sample distances from <paramref name="start"/> to <paramref name="end"/> (which may pass the lap's end), with both ends and every ramp lip.</summary>
     public List<float> SampleDistances(float start, float end)
     {
         var samples = new List<float>();
-        for (float s = start; s < end; s += layout.NeedsFineSampling(s) ? FineStep : CoarseStep)
+        for (float s = start; s < end; s += layout.NeedsFineSampling(line.Wrap(s)) ? FineStep : CoarseStep)
             samples.Add(s);
         foreach (TrackLayout.Ramp ramp in layout.Ramps)
         {
-            if (ramp.End > start && ramp.End < end)
-                samples.Add(ramp.End - 1e-3f);
+            // A stretch may run on past the lap's end, so a lip can come up a lap later.
+            foreach (float lip in (ReadOnlySpan<float>)[ramp.End, ramp.End + line.Length])
+            {
+                if (lip > start && lip < end)
+                    samples.Add(lip - 1e-3f);
+            }
         }
 
         samples.Add(end);
@@ -71,29 +82,32 @@ public sealed class RoadMeshes
         {
             TrackFrame a = frames[i], b = frames[i + 1];
             AddSurface(drawn, a, b, surface);
-            AddSurface(collision, a, b, surface);
-            AddSideWalls(drawn, a, b);
-            AddSideWalls(collision, a, b);
+            AddSurface(collision, a, b, surface, Shoulder + BarrierThickness);
+            AddSideWalls(drawn, a, b, Shoulder);
+            AddSideWalls(collision, a, b, Shoulder + BarrierThickness);
             AddEdgeLines(drawn, a, b);
             AddCentreDash(drawn, a, b);
-            if (Curvature(a, b) > KerbCurvature)
-                AddKerbs(drawn, a, b);
+            AddVerges(drawn, a, b, Curvature(a, b) > KerbCurvature);
         }
 
         return (drawn.Build(name), collision.Build(name + " collision"));
     }
 
-    private static void AddSurface(MeshBuilder mesh, TrackFrame a, TrackFrame b, Color color) =>
-        mesh.AddQuad(a.LeftEdge, b.LeftEdge, b.RightEdge, a.RightEdge, Facing(a, b), color);
+    private static void AddSurface(MeshBuilder mesh, TrackFrame a, TrackFrame b, Color color, float beyondEdge = 0f) =>
+        AddStrip(mesh, a, b, -Reach(a, beyondEdge), Reach(a, beyondEdge), 0f, color);
+
+    /// <summary>Across-road share (1 = the edge) of a point <paramref name="beyondEdge"/> metres outside the edge.</summary>
+    private static float Reach(TrackFrame frame, float beyondEdge) => 1f + beyondEdge / frame.HalfWidth;
 
     // A ramp's lip drops straight down; that face looks ahead along the road, every other one up.
     private static Vector3 Facing(TrackFrame a, TrackFrame b) => a.Up + b.Up + a.Forward * (10f * (a.Center.Y - b.Center.Y));
 
-    /// <summary>Walls from each edge down into the ground, so raised road and ramps are solid from the side.</summary>
-    private static void AddSideWalls(MeshBuilder mesh, TrackFrame a, TrackFrame b)
+    /// <summary>Walls from each side down into the ground, so raised road and ramps are solid from the side.</summary>
+    private static void AddSideWalls(MeshBuilder mesh, TrackFrame a, TrackFrame b, float beyondEdge)
     {
-        AddWall(mesh, a.LeftEdge, b.LeftEdge, -(a.Right + b.Right));
-        AddWall(mesh, a.RightEdge, b.RightEdge, a.Right + b.Right);
+        float ra = Reach(a, beyondEdge), rb = Reach(b, beyondEdge);
+        AddWall(mesh, a.Across(-ra), b.Across(-rb), -(a.Right + b.Right));
+        AddWall(mesh, a.Across(ra), b.Across(rb), a.Right + b.Right);
     }
 
     private static void AddWall(MeshBuilder mesh, Vector3 top0, Vector3 top1, Vector3 outward)
@@ -121,10 +135,12 @@ public sealed class RoadMeshes
         AddStrip(mesh, a, b, -half, half, MarkingLift, TrackPalette.Line);
     }
 
-    private static void AddKerbs(MeshBuilder mesh, TrackFrame a, TrackFrame b)
+    /// <summary>The verge out to the barrier: red and white kerbs through bends, plain verge elsewhere.</summary>
+    private static void AddVerges(MeshBuilder mesh, TrackFrame a, TrackFrame b, bool kerbs)
     {
-        Color color = (int)(a.Distance / KerbBlock) % 2 == 0 ? TrackPalette.KerbRed : TrackPalette.KerbWhite;
-        float outer = 1f + KerbWidth / a.HalfWidth;
+        Color color = !kerbs ? TrackPalette.Verge
+            : (int)(a.Distance / KerbBlock) % 2 == 0 ? TrackPalette.KerbRed : TrackPalette.KerbWhite;
+        float outer = Reach(a, Shoulder);
         AddStrip(mesh, a, b, -outer, -1f, KerbLift, color);
         AddStrip(mesh, a, b, 1f, outer, KerbLift, color);
     }

@@ -29,21 +29,26 @@ public sealed class TrackBuilder
     private readonly TrackLayout layout;
     private readonly CentreLine line;
     private readonly RoadMeshes road;
+    private readonly LevelEnvironment palette;
     private readonly Material paint = new("Track paint", Color.White);
     private Transform root = null!;
 
-    public TrackBuilder(Scene scene, TrackLayout layout)
+    public TrackBuilder(Scene scene, TrackLayout layout, LevelEnvironment? environment = null)
     {
         this.scene = scene;
         this.layout = layout;
+        palette = environment ?? LevelEnvironment.SunnyValley;
         line = new CentreLine(layout.Points);
         road = new RoadMeshes(line, layout);
     }
 
-    /// <summary>The objects that make up each ice patch, for the scene to give their surface.</summary>
-    public List<SceneObject> IceObjects { get; } = [];
+    /// <summary>The road sections of each surface other than asphalt, each with its <see cref="GroundSurface"/>.</summary>
+    public List<(SceneObject Section, RoadSurface Surface)> PatchObjects { get; } = [];
 
-    /// <summary>The objects of each terrain stretch, for the scene to give their surfaces.</summary>
+    /// <summary>The objects that make up each ice patch.</summary>
+    public IEnumerable<SceneObject> IceObjects => PatchObjects.Where(p => p.Surface == RoadSurface.Ice).Select(p => p.Section);
+
+    /// <summary>The objects of each terrain stretch, each with grass and dirt as its <see cref="TerrainSurface"/>.</summary>
     public List<SceneObject> TerrainObjects { get; } = [];
 
     public BuiltTrack Build()
@@ -70,7 +75,7 @@ public sealed class TrackBuilder
             {
                 var a = new Vector3(x * tile - half, 0f, z * tile - half);
                 drawn.AddQuad(a, a + new Vector3(0f, 0f, tile), a + new Vector3(tile, 0f, tile), a + new Vector3(tile, 0f, 0f), Vector3.UnitY,
-                    (x + z) % 2 == 0 ? TrackPalette.Grass : TrackPalette.GrassDark);
+                    (x + z) % 2 == 0 ? palette.Ground : palette.GroundDark);
             }
         }
 
@@ -78,16 +83,13 @@ public sealed class TrackBuilder
         collision.AddQuad(new Vector3(-half, 0f, -half), new Vector3(-half, 0f, half), new Vector3(half, 0f, half), new Vector3(half, 0f, -half), Vector3.UnitY, Color.White);
         AddDrawn(ground, drawn.Build("Ground"));
         ground.AddComponent<MeshCollider>().Mesh = collision.Build("Ground collision");
+        ground.AddComponent(new GroundSurface { props = palette.OffRoad });
     }
 
     /// <summary>The road between feature boundaries, one object per stretch so each can carry its own surface.</summary>
     private void AddRoad()
     {
-        List<float> cuts = [0f, line.Length];
-        foreach (TrackLayout.Stretch ice in layout.IcePatches)
-            cuts.AddRange([ice.Start, ice.End]);
-        foreach (TrackLayout.Stretch terrain in layout.TerrainStretches)
-            cuts.AddRange([terrain.Start, terrain.End]);
+        List<float> cuts = [0f, line.Length, .. layout.PatchEnds()];
         cuts.Sort();
 
         for (int i = 0; i + 1 < cuts.Count; i++)
@@ -96,13 +98,15 @@ public sealed class TrackBuilder
             float middle = (start + end) * 0.5f;
             if (end - start < 0.01f || layout.IsTerrain(middle))
                 continue;
-            bool ice = layout.IsIce(middle);
-            SceneObject section = scene.CreateObject(ice ? $"Ice {i}" : $"Road {i}", root);
-            (Mesh drawn, Mesh collision) = road.Build(section.Name, start, end, ice ? TrackPalette.Ice : TrackPalette.Asphalt);
+            RoadSurface surface = layout.SurfaceAt(middle);
+            SceneObject section = scene.CreateObject(surface == RoadSurface.Asphalt ? $"Road {i}" : $"{surface} {i}", root);
+            (Mesh drawn, Mesh collision) = road.Build(section.Name, start, end, TrackPalette.Of(surface, palette));
             AddDrawn(section, drawn);
             section.AddComponent<MeshCollider>().Mesh = collision;
-            if (ice)
-                IceObjects.Add(section);
+            if (surface == RoadSurface.Asphalt)
+                continue;
+            section.AddComponent(new GroundSurface { props = SurfacePresets.Of(surface) });
+            PatchObjects.Add((section, surface));
         }
     }
 
@@ -115,6 +119,9 @@ public sealed class TrackBuilder
             obj.Transform.Position = terrain.Origin;
             obj.AddComponent<TerrainCollider>().Data = terrain.Data;
             AddDrawn(obj, terrain.BuildMesh("Terrain"));
+            TerrainSurface surface = obj.AddComponent<TerrainSurface>();
+            surface.groundSurfaces.Add(SurfacePresets.Grass);
+            surface.groundSurfaces.Add(SurfacePresets.Dirt);
             TerrainObjects.Add(obj);
         }
     }

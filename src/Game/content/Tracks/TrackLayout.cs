@@ -19,6 +19,12 @@ public sealed class TrackLayout
 
     public Stretch[] IcePatches { get; init; } = [];
 
+    /// <summary>Stretches of loose dirt road: slower, and the karts slide on it.</summary>
+    public Stretch[] DirtPatches { get; init; } = [];
+
+    /// <summary>Stretches of packed snow: less grip and a little slower than asphalt.</summary>
+    public Stretch[] SnowPatches { get; init; } = [];
+
     public Stretch[] TerrainStretches { get; init; } = [];
 
     public Platform[] Platforms { get; init; } = [];
@@ -26,8 +32,12 @@ public sealed class TrackLayout
     /// <summary>Metres between waypoints along the centre.</summary>
     public float WaypointSpacing { get; init; } = 12f;
 
-    /// <summary>Share of the road's half width within which a driver counts a waypoint as reached.</summary>
-    public float WaypointRadiusShare { get; init; } = 1f;
+    /// <summary>
+    /// Share of the road's half width within which a driver counts a waypoint as reached. Above 1, so a
+    /// kart scraping along a barrier (beyond the road's edge, on the verge) still passes its waypoints
+    /// instead of turning back for one it missed.
+    /// </summary>
+    public float WaypointRadiusShare { get; init; } = 1.3f;
 
     /// <summary>A stretch of road from <see cref="Start"/> to <see cref="End"/>, metres along the lap.</summary>
     public readonly record struct Stretch(float Start, float End)
@@ -73,21 +83,31 @@ public sealed class TrackLayout
     }
 
     /// <summary>Whether the road at this distance is left to a terrain stretch.</summary>
-    public bool IsTerrain(float distance)
-    {
-        foreach (Stretch stretch in TerrainStretches)
-        {
-            if (stretch.Contains(distance))
-                return true;
-        }
+    public bool IsTerrain(float distance) => InAny(TerrainStretches, distance);
 
-        return false;
+    /// <summary>What the road is made of at this distance.</summary>
+    public RoadSurface SurfaceAt(float distance) =>
+        InAny(IcePatches, distance) ? RoadSurface.Ice
+        : InAny(DirtPatches, distance) ? RoadSurface.Dirt
+        : InAny(SnowPatches, distance) ? RoadSurface.Snow
+        : RoadSurface.Asphalt;
+
+    /// <summary>Every distance where a surface patch starts or ends.</summary>
+    public IEnumerable<float> PatchEnds()
+    {
+        foreach (Stretch[] patches in (Stretch[][])[IcePatches, DirtPatches, SnowPatches, TerrainStretches])
+        {
+            foreach (Stretch patch in patches)
+            {
+                yield return patch.Start;
+                yield return patch.End;
+            }
+        }
     }
 
-    /// <summary>Whether the road at this distance is ice.</summary>
-    public bool IsIce(float distance)
+    private static bool InAny(Stretch[] stretches, float distance)
     {
-        foreach (Stretch stretch in IcePatches)
+        foreach (Stretch stretch in stretches)
         {
             if (stretch.Contains(distance))
                 return true;

@@ -6,8 +6,8 @@ using Quorva.Engine.Rendering;
 namespace QuorvaKart.Content;
 
 /// <summary>
-/// Dresses a built circuit: trees scattered beyond the verges, cones along chosen stretches and a gantry
-/// over the start line. Placement comes from a fixed seed, so every run looks the same.
+/// Dresses a built circuit: trees of its world (broadleaf or pines) and boulders scattered beyond the
+/// verges, cones along chosen stretches and a gantry over the start line. Placement comes from a fixed seed, so every run looks the same.
 /// </summary>
 public sealed class TrackScenery
 {
@@ -16,7 +16,11 @@ public sealed class TrackScenery
     private const float TreeBelt = 70f;
     private const int TreeAttempts = 420;
 
+    private const int RockAttempts = 200;
+
     private static readonly Color Trunk = Color.FromBytes(110, 78, 50);
+    private static readonly Color Pine = Color.FromBytes(34, 84, 60);
+    private static readonly Color PineFrosted = Color.FromBytes(70, 110, 96);
     private static readonly Color Leaves = Color.FromBytes(46, 120, 58);
     private static readonly Color LeavesLight = Color.FromBytes(78, 150, 70);
     private static readonly Color ConeOrange = Color.FromBytes(245, 110, 20);
@@ -25,12 +29,14 @@ public sealed class TrackScenery
 
     private readonly Scene scene;
     private readonly BuiltTrack track;
+    private readonly LevelEnvironment environment;
     private readonly Material paint = new("Scenery paint", Color.White);
 
-    public TrackScenery(Scene scene, BuiltTrack track)
+    public TrackScenery(Scene scene, BuiltTrack track, LevelEnvironment? environment = null)
     {
         this.scene = scene;
         this.track = track;
+        this.environment = environment ?? LevelEnvironment.SunnyValley;
     }
 
     public void AddTrees(int seed)
@@ -48,10 +54,39 @@ public sealed class TrackScenery
             if (ClearanceToRoad(frames, spot) < TreeClearance)
                 continue;
             float scale = 0.8f + (float)random.NextDouble() * 0.7f;
-            AddTree(mesh, spot, scale, random.Next(2) == 0 ? Leaves : LeavesLight);
+            bool light = random.Next(2) == 0;
+            if (environment.Trees == LevelEnvironment.TreeKind.Pine)
+                AddPine(mesh, spot, scale * 1.2f, light ? PineFrosted : Pine);
+            else
+                AddTree(mesh, spot, scale, light ? Leaves : LeavesLight);
         }
 
         AddDrawn("Trees", mesh.Build("Trees"));
+    }
+
+    /// <summary>Boulders beyond the verges, as many as the environment asks for.</summary>
+    public void AddRocks(int seed)
+    {
+        var random = new Random(seed);
+        var mesh = new MeshBuilder();
+        List<TrackFrame> frames = SampleLap(4f);
+        int placed = 0;
+        for (int i = 0; i < RockAttempts && placed < environment.Rocks; i++)
+        {
+            TrackFrame near = frames[random.Next(frames.Count)];
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            float off = near.HalfWidth + TreeClearance + (float)random.NextDouble() * TreeBelt;
+            Vector3 flatRight = Vector3.Normalize(near.Right with { Y = 0f });
+            var spot = (near.Center + flatRight * side * off) with { Y = RoadMeshes.GroundHeight };
+            if (ClearanceToRoad(frames, spot) < TreeClearance)
+                continue;
+            float size = 1f + (float)random.NextDouble() * 2.5f;
+            Quaternion turn = MathX.Euler((float)random.NextDouble() * 30f, (float)random.NextDouble() * 360f, (float)random.NextDouble() * 30f);
+            mesh.AddBox(spot + Vector3.UnitY * (size * 0.3f), new Vector3(size, size * 0.8f, size * 1.2f), turn, TrackPalette.Rock);
+            placed++;
+        }
+
+        AddDrawn("Rocks", mesh.Build("Rocks"));
     }
 
     /// <summary>Cones along both verges of a stretch, every <paramref name="spacing"/> metres.</summary>
@@ -90,6 +125,19 @@ public sealed class TrackScenery
         mesh.AddFrustum(foot, 0.25f * scale, 0.18f * scale, 1.6f * scale, 6, Trunk);
         mesh.AddFrustum(foot + new Vector3(0f, 1.2f * scale, 0f), 1.6f * scale, 0f, 2.6f * scale, 8, leaves);
         mesh.AddFrustum(foot + new Vector3(0f, 2.6f * scale, 0f), 1.15f * scale, 0f, 2f * scale, 8, leaves);
+    }
+
+    private static void AddPine(MeshBuilder mesh, Vector3 foot, float scale, Color needles)
+    {
+        mesh.AddFrustum(foot, 0.2f * scale, 0.15f * scale, 1.2f * scale, 6, Trunk);
+        for (int tier = 0; tier < 3; tier++)
+        {
+            float radius = (1.5f - tier * 0.4f) * scale;
+            mesh.AddFrustum(foot + new Vector3(0f, (0.9f + tier * 1.1f) * scale, 0f), radius, 0f, 1.8f * scale, 8, needles);
+        }
+
+        // A cap of snow on the top tier.
+        mesh.AddFrustum(foot + new Vector3(0f, 3.5f * scale, 0f), 0.35f * scale, 0f, 0.5f * scale, 8, TrackPalette.Snow);
     }
 
     private List<TrackFrame> SampleLap(float step)

@@ -1,17 +1,26 @@
 using System.Numerics;
-using Quorva.Engine.Audio;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Audio;
 
 /// <summary>
-/// Mixes the playing audio sources into one mono stream. The sources own the truth (playing, time,
+/// Mixes the playing audio sources into one stereo stream (left and right samples interleaved); a source
+/// placed in the world is heard louder on the listener's side it is on. The sources own the truth (playing, time,
 /// pitch, volume); each frame <see cref="Sync"/> brings the voices in line with them, and
 /// <see cref="Mix"/> fills output buffers between frames. One-shots play to their end on voices of their own.
 /// </summary>
-internal sealed class VoiceMixer
+public sealed class VoiceMixer
 {
-    /// <summary>Output sample rate, samples per second.</summary>
+    /// <summary>Output sample rate, sample frames per second.</summary>
     public const int OutputRate = 44100;
+
+    /// <summary>Channels of the output: left, right.</summary>
+    public const int Channels = 2;
+
+    /// <summary>
+    /// How much quieter the far ear hears a source straight to one side: 0.7 leaves it 0.3 of the near ear,
+    /// so nothing drops out of one ear entirely.
+    /// </summary>
+    public const float PanDepth = 0.7f;
 
     /// <summary>A voice that drifted further than this from its source's clock is moved back to it, seconds.</summary>
     public const float ResyncTolerance = 0.1f;
@@ -62,7 +71,10 @@ internal sealed class VoiceMixer
         DropVoicesOfGoneSources();
     }
 
-    /// <summary>Writes the next <paramref name="output"/>.Length samples of the mix (−1 to 1).</summary>
+    /// <summary>
+    /// Writes the next <paramref name="output"/>.Length / 2 sample frames of the mix, left and right
+    /// interleaved (−1 to 1); the length must be even.
+    /// </summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
@@ -98,7 +110,8 @@ internal sealed class VoiceMixer
         Vector3 velocity = frameSeconds > 0f ? (position - voice.LastPosition) / frameSeconds : Vector3.Zero;
         voice.LastPosition = position;
         AudioClip? clip = source.Clip;
-        float gain = source.Volume * AudioSettings.MasterVolume * SpatialGain(source, listener.Position);
+        float level = source.Volume * AudioSettings.VolumeOf(source.Group) * SpatialGain(source, listener.Position);
+        StereoGain gain = Pan(source, position, listener, level);
         float pitch = source.Pitch * Doppler(source, position, velocity, listener);
         bool moved = source.PlayVersion != voice.PlayVersion || source.SeekVersion != voice.SeekVersion;
         if (clip != voice.Clip || moved || Drifted(voice, source))
@@ -124,7 +137,7 @@ internal sealed class VoiceMixer
         return difference > ResyncTolerance;
     }
 
-    private void StartNewOneShots(AudioSource source, Voice voice, float gain, float pitch)
+    private void StartNewOneShots(AudioSource source, Voice voice, StereoGain gain, float pitch)
     {
         IReadOnlyList<AudioSource.OneShot> pending = source.OneShots;
         int newest = voice.LastShotFrame;
@@ -140,7 +153,7 @@ internal sealed class VoiceMixer
         voice.LastShotFrame = newest;
     }
 
-    private void StartShot(AudioSource.OneShot shot, float gain, double step)
+    private void StartShot(AudioSource.OneShot shot, StereoGain gain, double step)
     {
         int slot = 0;
         double furthest = -1.0;
@@ -186,6 +199,18 @@ internal sealed class VoiceMixer
         return 1f + (falloff - 1f) * blend;
     }
 
+    // The far ear loses up to PanDepth of the level, by how far to the side the source is (for sources placed in the world).
+    private static StereoGain Pan(AudioSource source, Vector3 position, in Listener listener, float level)
+    {
+        Vector3 toSource = position - listener.Position;
+        float distance = toSource.Length();
+        float blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
+        if (blend <= 0f || distance < 1e-3f)
+            return new StereoGain(level, level);
+        float side = Math.Clamp(Vector3.Dot(toSource / distance, listener.Right), -1f, 1f) * blend;
+        return new StereoGain(level * (1f - PanDepth * MathF.Max(0f, side)), level * (1f - PanDepth * MathF.Max(0f, -side)));
+    }
+
     // Pitch factor of sound moving relative to the listener, (c + listener's speed towards the source) over
     // (c + source's speed away from the listener), for sources placed in the world.
     private static float Doppler(AudioSource source, Vector3 position, Vector3 velocity, in Listener listener)
@@ -202,8 +227,8 @@ internal sealed class VoiceMixer
         return Math.Clamp(1f + (factor - 1f) * strength, MinDoppler, MaxDoppler);
     }
 
-    // Adds a clip from a position at a step into the output; false when a non-looping clip ran out.
-    private static bool MixClip(AudioClip clip, ref double position, double step, float gain, bool loop, Span<float> output)
+    // Adds a clip from a position at a step into the interleaved output; false when a non-looping clip ran out.
+    private static bool MixClip(AudioClip clip, ref double position, double step, StereoGain gain, bool loop, Span<float> output)
     {
         float[] samples = clip.Samples;
         int length = samples.Length;
@@ -211,7 +236,7 @@ internal sealed class VoiceMixer
             return false;
         if (step <= 0.0)
             return true;
-        for (int i = 0; i < output.Length; i++)
+        for (int i = 0; i + 1 < output.Length; i += Channels)
         {
             if (position >= length)
             {
@@ -223,7 +248,9 @@ internal sealed class VoiceMixer
             int index = (int)position;
             float fraction = (float)(position - index);
             float next = index + 1 < length ? samples[index + 1] : loop ? samples[0] : 0f;
-            output[i] += (samples[index] + (next - samples[index]) * fraction) * gain;
+            float sample = samples[index] + (next - samples[index]) * fraction;
+            output[i] += sample * gain.Left;
+            output[i + 1] += sample * gain.Right;
             position += step;
         }
 
@@ -235,7 +262,7 @@ internal sealed class VoiceMixer
         public AudioClip? Clip;
         public double Position;
         public double Step;
-        public float Gain;
+        public StereoGain Gain;
         public bool Loop;
         public bool Playing;
         public int PlayVersion;
@@ -250,6 +277,12 @@ internal sealed class VoiceMixer
         public AudioClip? Clip;
         public double Position;
         public double Step;
-        public float Gain;
+        public StereoGain Gain;
+    }
+
+    /// <summary>Level of a voice in each ear.</summary>
+    private readonly record struct StereoGain(float Left, float Right)
+    {
+        public static StereoGain operator *(StereoGain gain, float scale) => new(gain.Left * scale, gain.Right * scale);
     }
 }

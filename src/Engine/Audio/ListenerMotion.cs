@@ -1,15 +1,14 @@
 using System.Numerics;
-using Quorva.Engine.Audio;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.Time;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Audio;
 
 /// <summary>
 /// Follows the camera as the listener: its velocity comes from its motion between frames, or between fixed
 /// steps when <see cref="AudioSettings.ListenerVelocity"/> says so (a camera that moves in the fixed step).
 /// </summary>
-internal sealed class ListenerMotion
+public sealed class ListenerMotion
 {
     private Vector3 lastPosition;
     private bool hasLast;
@@ -30,6 +29,6 @@ internal sealed class ListenerMotion
             velocity = (position - lastPosition) / frameSeconds;
         lastPosition = position;
         hasLast = true;
-        return new Listener(position, velocity);
+        return new Listener(position, velocity, camera.Transform.Right);
     }
 }

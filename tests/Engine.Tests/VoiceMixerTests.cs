@@ -1,9 +1,8 @@
 using System.Numerics;
+using Engine.Tests.Fixtures;
 using Quorva.Engine.Audio;
-using Quorva.Engine.Raylib;
-using Window.Tests.Fixtures;
 
-namespace Window.Tests;
+namespace Engine.Tests;
 
 public class VoiceMixerTests
 {
@@ -31,17 +30,31 @@ public class VoiceMixerTests
         Assert.Equal(expectedClipSample / ClipLength, output[outputSample], Tolerance);
     }
 
-    [Fact]
-    public void Source_and_master_volume_scale_the_mix()
+    [Theory]
+    [InlineData(AudioGroup.Effects, 1f, 1f, 0.25f)]
+    [InlineData(AudioGroup.Effects, 0.2f, 0.5f, 0.125f)]
+    [InlineData(AudioGroup.Music, 0.2f, 0.5f, 0.05f)]
+    [InlineData(AudioGroup.Music, 0f, 1f, 0f)]
+    public void Source_master_and_the_players_group_volume_scale_the_mix(AudioGroup group, float music, float effects, float scale)
     {
         AudioSource source = AddSource();
         source.Volume = 0.5f;
+        source.Group = group;
         AudioSettings.MasterVolume = 0.5f;
+        (AudioSettings.MusicVolume, AudioSettings.EffectsVolume) = (music, effects);
         source.Play();
 
-        float[] output = MixOnce(64);
+        float[] output;
+        try
+        {
+            output = MixOnce(64);
+        }
+        finally
+        {
+            (AudioSettings.MusicVolume, AudioSettings.EffectsVolume) = (1f, 1f);
+        }
 
-        Assert.Equal(40f / ClipLength * 0.25f, output[40], Tolerance);
+        Assert.Equal(40f / ClipLength * scale, output[40], Tolerance);
     }
 
     [Theory]
@@ -183,6 +196,27 @@ public class VoiceMixerTests
         Assert.Equal(40f * 1.1f / ClipLength, output[40], 1e-3f);
     }
 
+    // The listener faces +z with +x on its right; sources 3 m away, within full-volume distance.
+    [Theory]
+    [InlineData(0f, 3f, 1f, 1f, 1f)]
+    [InlineData(3f, 0f, 1f, 1f - VoiceMixer.PanDepth, 1f)]
+    [InlineData(-3f, 0f, 1f, 1f, 1f - VoiceMixer.PanDepth)]
+    [InlineData(3f, 0f, 0.5f, 1f - VoiceMixer.PanDepth * 0.5f, 1f)]
+    [InlineData(3f, 0f, 0f, 1f, 1f)]
+    public void A_source_to_one_side_is_heard_louder_in_that_ear(float x, float z, float blend, float leftGain, float rightGain)
+    {
+        AudioSource source = AddSource();
+        source.SpatialBlend = blend;
+        source.Transform.Position = new Vector3(x, 0f, z);
+        source.Play();
+        listener = new Listener(Vector3.Zero, Vector3.Zero, Vector3.UnitX);
+
+        (float[] left, float[] right) = MixStereo(64);
+
+        Assert.Equal(40f / ClipLength * leftGain, left[40], Tolerance);
+        Assert.Equal(40f / ClipLength * rightGain, right[40], Tolerance);
+    }
+
     private AudioSource AddSource()
     {
         if (sources.Count == 0)
@@ -193,12 +227,19 @@ public class VoiceMixerTests
         return created;
     }
 
-    private float[] MixOnce(int samples)
+    /// <summary>Mixes <paramref name="frames"/> sample frames; returns the left channel.</summary>
+    private float[] MixOnce(int frames) => MixStereo(frames).Left;
+
+    private (float[] Left, float[] Right) MixStereo(int frames)
     {
-        var output = new float[samples];
+        var output = new float[frames * VoiceMixer.Channels];
         mixer.Sync(sources, listener, FrameSeconds);
         mixer.Mix(output);
-        return output;
+        var left = new float[frames];
+        var right = new float[frames];
+        for (int i = 0; i < frames; i++)
+            (left[i], right[i]) = (output[2 * i], output[2 * i + 1]);
+        return (left, right);
     }
 
     private static AudioClip MakeRamp()

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Quorva.Engine.Raylib;
-
-/// <summary>Where the sound is heard from: the active camera's position (metres) and velocity (m/s).</summary>
-internal readonly record struct Listener(Vector3 Position, Vector3 Velocity);

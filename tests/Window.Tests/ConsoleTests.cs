@@ -1,0 +1,27 @@
+using Window.Tests.Fixtures;
+
+namespace Window.Tests;
+
+public sealed class ConsoleTests
+{
+    [Fact]
+    public void A_normal_start_without_an_ads_key_keeps_the_console_to_two_lines_and_the_chatter_in_the_log()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        var environment = new Dictionary<string, string?>
+        {
+            ["XDG_CONFIG_HOME"] = Path.Combine(folder.Path, "config"),
+            ["QUORVA_ADS_SDK_KEY"] = null,
+        };
+
+        (int exitCode, string output) = GameProcess.Run(environment, "--seconds", "2", "--data-dir", data);
+
+        Assert.True(exitCode == 0, output);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 2, "console:\n" + output);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+        string log = File.ReadAllText(Path.Combine(data, "quorva-kart.log"));
+        Assert.Contains("info Ads are off: no SDK key", log, StringComparison.Ordinal);
+    }
+}
