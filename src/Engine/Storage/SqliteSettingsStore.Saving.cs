@@ -6,7 +6,7 @@ namespace Quorva.Engine.Storage;
 public sealed partial class SqliteSettingsStore
 {
     /// <summary>Milliseconds a write on the main thread waits for another program's lock before the change goes to the background writer.</summary>
-    private const int FrameBusyMillis = 2;
+    private const int FrameBusyMillis = 1;
 
     /// <summary>Milliseconds the last attempt at exit waits for a lock.</summary>
     private const int ExitBusyMillis = 2000;
@@ -32,7 +32,7 @@ public sealed partial class SqliteSettingsStore
     /// <summary>Writes the waiting changes in order; stops at a lock (handing the rest to the background writer when asked) or a failure.</summary>
     private void TrySaveWaiting(int busyMillis, bool handOverOnLock)
     {
-        if (file is null && !TryReattach())
+        if (file is null && !TryReattach(busyMillis))
             return;
         while (writer.TryPeek(out SettingsChange change))
         {
@@ -98,6 +98,6 @@ public sealed partial class SqliteSettingsStore
     {
         Persistence = SettingsPersistence.Saved;
         Notice = null;
-        Log.Warning($"Settings file {Path} works again; every change is saved.");
+        Log.Info($"Settings file {Path} works again; every change is saved.");
     }
 }

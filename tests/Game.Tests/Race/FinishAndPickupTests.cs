@@ -16,8 +16,8 @@ public class FinishAndPickupTests
         rig.RunFor(6.5f);
         int coins = rig.Coins;
 
-        rig.Enter(rig.FinishLine, rig.Rival());
-        rig.Enter(rig.FinishLine, rig.Player);
+        rig.CrossFinish(rig.Rival());
+        rig.CrossFinish(rig.Player);
         float clock = rig.Race.timePassed;
         rig.RunFor(2.05f);
 
@@ -35,8 +35,8 @@ public class FinishAndPickupTests
         rig.RunFor(6f);
         int coins = rig.Coins;
 
-        rig.Enter(rig.FinishLine, rig.Player);
-        rig.Enter(rig.FinishLine, rig.Rival());
+        rig.CrossFinish(rig.Player);
+        rig.CrossFinish(rig.Rival());
         rig.RunFor(2.1f);
 
         Assert.True(rig.Race.completePanel!.ActiveSelf);
@@ -44,6 +44,38 @@ public class FinishAndPickupTests
         Assert.Equal(coins + 2000, rig.Coins);
         Assert.True(rig.Race.isTimerStoped);
         Assert.False(rig.FinishLine.GetComponent<TempComplete>()!.playerIsFirst);
+    }
+
+    [Fact]
+    public void A_rival_that_picks_up_a_missile_on_the_grid_holds_its_fire_until_the_start()
+    {
+        var rig = new RaceRig(onJitter: true);
+        Kart rival = rig.Rival();
+        ItemCaster caster = rival.GetComponent<ItemCaster>()!;
+        caster.GiveItem(rig.Input.missile1, 1);
+
+        rig.RunFor(4.5f);
+        Assert.Equal(1, caster.ammo);
+        Assert.Null(rig.Scene.FindComponent<SpawnedProjectileItem>());
+    }
+
+    [Fact]
+    public void Backing_over_the_line_from_the_grid_is_no_finish_for_the_player_or_a_rival()
+    {
+        var rig = new RaceRig();
+        rig.RunFor(4.5f);
+        int coins = rig.Coins;
+
+        rig.Enter(rig.FinishLine, rig.Rival());
+        rig.Enter(rig.FinishLine, rig.Player);
+        rig.RunFor(2.1f);
+
+        Assert.False(rig.Race.completePanel!.ActiveSelf || rig.Race.failedPanel!.ActiveSelf);
+        Assert.True(rig.FinishLine.GetComponent<TempComplete>()!.playerIsFirst);
+        Assert.Equal(coins, rig.Coins);
+        rig.CrossFinish(rig.Player);
+        rig.RunFor(2.1f);
+        Assert.True(rig.Race.completePanel.ActiveSelf);
     }
 
     [Fact]

@@ -26,6 +26,10 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
     private static readonly Vector2 WideButton = new(380f, 64f);
     private static readonly Vector2 RowButton = new(170f, 64f);
 
+    // Buttons stacked on a card: the first this far below its top, each next one a step lower.
+    private const float StackTop = 90f;
+    private const float StackStep = 80f;
+
     /// <summary>Each panel with its first button, for the confirm key.</summary>
     public List<(SceneObject Panel, UIButton First)> Panels { get; } = [];
 
@@ -90,13 +94,14 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
 
     private SceneObject BuildPausePanel(Transform screen, bool freeRide)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Pause Panel", screen, new Vector2(520f, 500f), "PAUSED");
+        int rows = freeRide ? 4 : 3;
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Pause Panel", screen, new Vector2(520f, StackTop + (rows + 1) * StackStep + 10f), "PAUSED");
         UIButton resume = Stacked(card, "RESUME", 0, ButtonLook.Go, race.Resume);
         Stacked(card, "HOME", 1, ButtonLook.Secondary, race.Home);
         Stacked(card, "RETRY", 2, ButtonLook.Primary, race.Retry);
         if (freeRide)
             Stacked(card, EndRideLabel, 3, ButtonLook.Danger, EndRide);
-        MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, 90f + 4 * 80f), WideButton);
+        MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, StackTop + rows * StackStep), WideButton);
         return Finish(layer, resume);
     }
 
@@ -147,7 +152,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
     }
 
     private UIButton Stacked(Transform card, string label, int row, ButtonLook look, Action onClick) =>
-        MenuUi.Button(scene, card, label, MenuUi.TopCenter, new Vector2(0f, 90f + row * 80f), WideButton, look, onClick);
+        MenuUi.Button(scene, card, label, MenuUi.TopCenter, new Vector2(0f, StackTop + row * StackStep), WideButton, look, onClick);
 
     private UIButton InRow(Transform card, string label, int column, ButtonLook look, Action onClick, int columns = 3)
     {
