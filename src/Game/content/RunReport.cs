@@ -39,6 +39,9 @@ public sealed class RunReport : Component
     /// <summary>The finish line's record of who crossed when, if the scene has one.</summary>
     public FinishRecord? Finish { get; set; }
 
+    /// <summary>Milliseconds the race scene took to build its level (or arena), if it built one.</summary>
+    public double LevelBuildMillis { get; set; }
+
     public void Track(KartRunStats stats) => karts.Add(stats);
 
     protected override void OnCreate()
@@ -83,13 +86,13 @@ public sealed class RunReport : Component
             KartItemStats? items = stats.GetComponent<KartItemStats>();
             entries.Add(new KartEntry(stats.SceneObject.Name, stats.SceneObject.Tag, Round(stats.Distance), Round(stats.MaxSpeed),
                 stats.Laps, Round(stats.AirTime), stats.Drifts, stats.Boosts, stats.SpinOuts, stats.NonFinite,
-                items?.WallHits ?? 0, items?.ItemsCast ?? 0, FinishSecondsOf(stats.SceneObject.Name)));
+                items?.WallHits ?? 0, items?.ItemsCast ?? 0, FinishSecondsOf(stats.SceneObject.Name), Round(stats.LongestStop)));
         }
 
         int fixedSteps = GameTime.FixedStepCount - startFixedSteps;
         return new Report(entries, Round(fixedSteps * GameTime.FixedDelta), fixedSteps, GameTime.FrameCount - startFrames,
             Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2), ProjectilesAlive(),
-            Result(), Race?.timePassed ?? 0, Race?.coinsCollected ?? 0, FinishOrder());
+            Result(), Race?.timePassed ?? 0, Race?.coinsCollected ?? 0, FinishOrder(), Math.Round(LevelBuildMillis, 1));
     }
 
     /// <summary>"won" when the player crossed the finish first, "lost" when a rival beat it or the race ended without it, "none" otherwise.</summary>
@@ -154,7 +157,8 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("result")] string Result,
         [property: JsonPropertyName("raceSeconds")] double RaceSeconds,
         [property: JsonPropertyName("coinsCollected")] int CoinsCollected,
-        [property: JsonPropertyName("finishOrder")] List<string> FinishOrder);
+        [property: JsonPropertyName("finishOrder")] List<string> FinishOrder,
+        [property: JsonPropertyName("levelBuildMs")] double LevelBuildMs);
 
     public sealed record KartEntry(
         [property: JsonPropertyName("name")] string Name,
@@ -169,5 +173,6 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("nonFinite")] bool NonFinite,
         [property: JsonPropertyName("wallHits")] int WallHits,
         [property: JsonPropertyName("itemsCast")] int ItemsCast,
-        [property: JsonPropertyName("finishSeconds")] double? FinishSeconds);
+        [property: JsonPropertyName("finishSeconds")] double? FinishSeconds,
+        [property: JsonPropertyName("longestStopSeconds")] double LongestStop);
 }

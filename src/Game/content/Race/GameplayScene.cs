@@ -35,7 +35,9 @@ public sealed class GameplayScene : ISceneContent
             RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = launch.ReportPath });
             GameplayController race = scene.CreateObject("Gameplay Controller").AddComponent<GameplayController>();
             report.Race = race;
+            long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
             LevelPlacement placement = BuildLevels(scene, race, choice);
+            report.LevelBuildMillis = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
             Transform levelRoot = choice.FreeRide ? race.FreeMode!.Transform : race.levels[choice.Level].level!.Transform;
             Kart player = BuildVehicles(scene, race, placement, choice, launch.Autopilot);
             report.Track(AddStats(placement, player));
@@ -113,7 +115,10 @@ public sealed class GameplayScene : ISceneContent
         }
 
         if (placement.Track is { } track)
+        {
             kart.SceneObject.AddComponent(TestTrackScene.DriftingDriver(track.FirstWaypointAhead(placement.Spawn.Position)));
+            kart.SceneObject.AddComponent(new WaypointRescue { track = track });
+        }
         kart.SceneObject.AddComponent<AutoItemUse>();
         kart.SceneObject.AddComponent<AutopilotHold>();
     }
@@ -136,6 +141,7 @@ public sealed class GameplayScene : ISceneContent
             Equip(kart, placement);
             RivalTuning.Apply(kart, placement.RivalPace);
             kart.SceneObject.AddComponent<RivalItemUse>();
+            kart.SceneObject.AddComponent(new WaypointRescue { track = track });
             BasicWaypoint first = track.FirstWaypointAhead(start.Position);
             if (i % DriftDriverEvery == DriftDriverEvery - 1)
                 kart.SceneObject.AddComponent(TestTrackScene.DriftingDriver(first));

@@ -101,8 +101,21 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         Stacked(card, "RETRY", 2, ButtonLook.Primary, race.Retry);
         if (freeRide)
             Stacked(card, EndRideLabel, 3, ButtonLook.Danger, EndRide);
-        MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, StackTop + rows * StackStep), WideButton);
+        Transform slot = MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, StackTop + rows * StackStep), WideButton).Transform;
+        AddSettings(screen, slot);
         return Finish(layer, resume);
+    }
+
+    /// <summary>SETTINGS on the pause panel opens the shared settings screen over it; Escape closes it again.</summary>
+    private void AddSettings(Transform screen, Transform slot)
+    {
+        (SceneObject settings, _) = SettingsScreen.Build(scene, screen, race.playButtonClick);
+        MenuUi.Button(scene, slot, "SETTINGS", MenuUi.Center, Vector2.Zero, WideButton, ButtonLook.Secondary, () =>
+        {
+            race.playButtonClick();
+            settings.SetActive(true);
+        });
+        scene.CreateObject("Settings Back Key").AddComponent<BackKeyAction>().prompts.Add(settings);
     }
 
     /// <summary>A free ride ends only here: the panel closes and the ride ends as the race controller ends a lost race.</summary>
