@@ -65,7 +65,11 @@ public sealed class RunReport : Component
         host.Stopping -= WriteOnStop;
     }
 
-    private void WriteOnStop() => WriteTo(Destination!);
+    private void WriteOnStop()
+    {
+        if (!WriteTo(Destination!) && host is not null)
+            host.RunFailed = true;
+    }
 
     protected override void OnFixedStep() => stepStartTicks = Stopwatch.GetTimestamp();
 
@@ -124,23 +128,32 @@ public sealed class RunReport : Component
         return projectiles.Count;
     }
 
-    /// <summary>Writes the report as JSON to a file, or to standard output for "-".</summary>
-    public void WriteTo(string path)
+    /// <summary>
+    /// Writes the report as JSON to a file, or to standard output for "-"; false (with an error line) when it
+    /// could not be written, a closed standard output included.
+    /// </summary>
+    public bool WriteTo(string path)
     {
         string json = JsonSerializer.Serialize(Snapshot(), JsonOptions);
-        if (path == "-")
-        {
-            Console.Out.WriteLine(json);
-            return;
-        }
-
         try
         {
-            AtomicFile.WriteAllText(path, json + Environment.NewLine);
+            if (path == LaunchOptions.StandardOutput)
+            {
+                Console.Out.WriteLine(json);
+                Console.Out.Flush();
+            }
+            else
+            {
+                AtomicFile.WriteAllText(path, json + Environment.NewLine);
+            }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Could not write the run report to '{path}': {e.Message}");
+            string where = path == LaunchOptions.StandardOutput ? "standard output" : $"'{path}'";
+            Log.Error($"Could not write the run report to {where}: {e.Message}");
+            return false;
         }
     }
 

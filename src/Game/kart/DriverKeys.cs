@@ -8,11 +8,11 @@ namespace QuorvaKartPhysics;
 /// </summary>
 public static class DriverKeys
 {
-    public static readonly KeyBinding Drift = new("DRIFT", Key.LeftShift, Key.GamepadRightShoulder);
-    public static readonly KeyBinding Boost = new("BOOST", Key.Space, Key.GamepadWest);
-    public static readonly KeyBinding Item = new("ITEM", Key.E, Key.GamepadNorth);
-    public static readonly KeyBinding LookBack = new("LOOK BACK", Key.Q, Key.GamepadLeftShoulder);
-    public static readonly KeyBinding Pause = new("PAUSE", Key.P, Key.GamepadStart);
+    public static readonly KeyBinding Drift = new("Drift", "DRIFT", Key.LeftShift, Key.GamepadRightShoulder);
+    public static readonly KeyBinding Boost = new("Boost", "BOOST", Key.Space, Key.GamepadWest);
+    public static readonly KeyBinding Item = new("Item", "ITEM", Key.E, Key.GamepadNorth);
+    public static readonly KeyBinding LookBack = new("LookBack", "LOOK BACK", Key.Q, Key.GamepadLeftShoulder);
+    public static readonly KeyBinding Pause = new("Pause", "PAUSE", Key.P, Key.GamepadStart);
 
     /// <summary>Every remappable action, in the settings screen's order.</summary>
     public static readonly KeyBinding[] All = [Drift, Boost, Item, LookBack, Pause];

@@ -6,8 +6,11 @@ namespace QuorvaKartPhysics;
 /// One driving action's keys: a keyboard key the player may remap and a fixed gamepad button. The
 /// action is held while either is.
 /// </summary>
-public sealed class KeyBinding(string name, Key keyboard, Key pad)
+public sealed class KeyBinding(string id, string name, Key keyboard, Key pad)
 {
+    /// <summary>Short name the settings store keeps the key under.</summary>
+    public string Id { get; } = id;
+
     /// <summary>What the action is called on the settings screen.</summary>
     public string Name { get; } = name;
 

@@ -124,22 +124,18 @@ public sealed class MainMenuScene : ISceneContent
         return column.SceneObject;
     }
 
+    /// <summary>The shared settings screen with the menu's sound switch and RATE US under the left column.</summary>
     private static SceneObject BuildSettings(Scene scene, Transform screen, MainMenuController menu)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Settings Panel", screen, new Vector2(520f, 380f), "SETTINGS");
-        MenuUi.Text(scene, card, "Sound and music", MenuUi.TopCenter, new Vector2(0f, 88f), new Vector2(440f, 30f), MenuStyle.Body, MenuStyle.SubText);
-        var switchSize = new Vector2(300f, 66f);
-        menu.soundOff = MenuUi.Button(scene, card, "SOUND: ON", MenuUi.TopCenter, new Vector2(0f, 130f), switchSize, ButtonLook.Go, menu.SoundOff).SceneObject;
-        menu.soundOn = MenuUi.Button(scene, card, "SOUND: OFF", MenuUi.TopCenter, new Vector2(0f, 130f), switchSize, ButtonLook.Danger, menu.SoundOn).SceneObject;
-        MenuUi.Button(scene, card, "RATE US", MenuUi.TopCenter, new Vector2(0f, 212f), new Vector2(300f, 56f), ButtonLook.Secondary, () =>
+        (SceneObject layer, Transform card) = SettingsScreen.Build(scene, screen, menu.playButtonClick);
+        var switchSize = new Vector2(190f, 56f);
+        var switchPlace = new Vector2(30f, SettingsScreen.ExtrasTop);
+        menu.soundOff = MenuUi.Button(scene, card, "SOUND: ON", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Go, menu.SoundOff).SceneObject;
+        menu.soundOn = MenuUi.Button(scene, card, "SOUND: OFF", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Danger, menu.SoundOn).SceneObject;
+        MenuUi.Button(scene, card, "RATE US", MenuUi.TopLeft, switchPlace + new Vector2(210f, 0f), switchSize, ButtonLook.Secondary, () =>
         {
             menu.playButtonClick();
             AdsNetwork.instance?.RateUs();
-        });
-        MenuUi.Button(scene, card, "CLOSE", MenuUi.BottomCenter, new Vector2(0f, -24f), new Vector2(220f, 58f), ButtonLook.Primary, () =>
-        {
-            menu.playButtonClick();
-            layer.SetActive(false);
         });
         SwapOnClick(menu.soundOff, menu.soundOn);
         SwapOnClick(menu.soundOn, menu.soundOff);

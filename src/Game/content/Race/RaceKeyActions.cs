@@ -16,7 +16,8 @@ public sealed class RaceKeyActions : Component
 
     protected override void OnFrame()
     {
-        if (race is null)
+        // The settings screen over the pause panel has the keys to itself.
+        if (race is null || SettingsPanel.HoldsKeys)
             return;
         if (RaceKeys.WentDown(RaceKeys.Confirm) && OpenPanelButton() is { } first)
         {

@@ -41,7 +41,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         race.HudPanel = BuildHud(screen);
         race.pausePanel = BuildPausePanel(screen, freeRide);
         race.completePanel = BuildCompletePanel(screen);
-        race.failedPanel = BuildFailedPanel(screen);
+        race.failedPanel = BuildFailedPanel(screen, freeRide);
         race.loadingPanel = MenuUi.LoadingCover(scene, screen);
         race.loadingPanel.SetActive(false);
         race.FaderPanel = BuildFader(screen);
@@ -101,8 +101,21 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         Stacked(card, "RETRY", 2, ButtonLook.Primary, race.Retry);
         if (freeRide)
             Stacked(card, EndRideLabel, 3, ButtonLook.Danger, EndRide);
-        MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, StackTop + rows * StackStep), WideButton);
+        Transform slot = MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, StackTop + rows * StackStep), WideButton).Transform;
+        AddSettings(screen, slot);
         return Finish(layer, resume);
+    }
+
+    /// <summary>SETTINGS on the pause panel opens the shared settings screen over it; Escape closes it again.</summary>
+    private void AddSettings(Transform screen, Transform slot)
+    {
+        (SceneObject settings, _) = SettingsScreen.Build(scene, screen, race.playButtonClick);
+        MenuUi.Button(scene, slot, "SETTINGS", MenuUi.Center, Vector2.Zero, WideButton, ButtonLook.Secondary, () =>
+        {
+            race.playButtonClick();
+            settings.SetActive(true);
+        });
+        scene.CreateObject("Settings Back Key").AddComponent<BackKeyAction>().prompts.Add(settings);
     }
 
     /// <summary>A free ride ends only here: the panel closes and the ride ends as the race controller ends a lost race.</summary>
@@ -123,9 +136,9 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         return Finish(layer, next);
     }
 
-    private SceneObject BuildFailedPanel(Transform screen)
+    private SceneObject BuildFailedPanel(Transform screen, bool freeRide)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), "RACE OVER");
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), freeRide ? "RIDE OVER" : "RACE OVER");
         race.rewardTextFailed = MenuUi.Text(scene, card, "A rival crossed the line first", MenuUi.TopCenter, new Vector2(0f, 110f), new Vector2(580f, 50f), MenuStyle.Heading * 0.85f, MenuStyle.Gold);
         UIButton home = InRow(card, "HOME", 0, ButtonLook.Secondary, race.Home, columns: 2);
         InRow(card, "RETRY", 1, ButtonLook.Go, race.Retry, columns: 2);
