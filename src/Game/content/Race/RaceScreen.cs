@@ -41,7 +41,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         race.HudPanel = BuildHud(screen);
         race.pausePanel = BuildPausePanel(screen, freeRide);
         race.completePanel = BuildCompletePanel(screen);
-        race.failedPanel = BuildFailedPanel(screen);
+        race.failedPanel = BuildFailedPanel(screen, freeRide);
         race.loadingPanel = MenuUi.LoadingCover(scene, screen);
         race.loadingPanel.SetActive(false);
         race.FaderPanel = BuildFader(screen);
@@ -136,9 +136,9 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         return Finish(layer, next);
     }
 
-    private SceneObject BuildFailedPanel(Transform screen)
+    private SceneObject BuildFailedPanel(Transform screen, bool freeRide)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), "RACE OVER");
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), freeRide ? "RIDE OVER" : "RACE OVER");
         race.rewardTextFailed = MenuUi.Text(scene, card, "A rival crossed the line first", MenuUi.TopCenter, new Vector2(0f, 110f), new Vector2(580f, 50f), MenuStyle.Heading * 0.85f, MenuStyle.Gold);
         UIButton home = InRow(card, "HOME", 0, ButtonLook.Secondary, race.Home, columns: 2);
         InRow(card, "RETRY", 1, ButtonLook.Go, race.Retry, columns: 2);
