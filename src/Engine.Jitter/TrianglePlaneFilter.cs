@@ -8,19 +8,23 @@ namespace Quorva.Engine.Jitter;
 /// <summary>
 /// Skips the narrow phase for a shape and a triangle whose boxes overlap but that lie apart on either side
 /// of the triangle's plane. A kart riding over a banked road meets such triangles every step: their boxes
-/// are metres tall, and the full overlap test would find nothing at a tenth of the cost.
+/// are metres tall, and the full overlap test would find nothing at a tenth of the cost. Spheres and
+/// triangles are settled here in full (<see cref="SphereTriangleContact"/>).
 /// </summary>
-internal sealed class TrianglePlaneFilter : IBroadPhaseFilter
+internal sealed class TrianglePlaneFilter(SphereTriangleContact spheres) : IBroadPhaseFilter
 {
     /// <summary>Shapes closer to the plane than this (metres) still go to the full test.</summary>
     private const float Margin = 0.01f;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA switch
     {
-        TriangleShape triangle when proxyB is RigidBodyShape other => !Apart(triangle, other),
-        RigidBodyShape other when proxyB is TriangleShape triangle => !Apart(triangle, other),
+        TriangleShape triangle when proxyB is RigidBodyShape other => NeedsTest(triangle, other),
+        RigidBodyShape other when proxyB is TriangleShape triangle => NeedsTest(triangle, other),
         _ => true,
     };
+
+    private bool NeedsTest(TriangleShape triangle, RigidBodyShape other) =>
+        other is SphereShape sphere ? spheres.NeedsGeneralTest(triangle, sphere) : !Apart(triangle, other);
 
     private static bool Apart(TriangleShape triangle, RigidBodyShape shape)
     {
