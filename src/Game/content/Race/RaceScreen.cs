@@ -81,9 +81,11 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         UIText[] stocks = new UIText[MissileColumns.Length];
         for (int i = 0; i < stocks.Length; i++)
         {
-            UIPanel badge = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomRight, new Vector2(MissileColumns[i] + 8f, MissileRow - MissileButtonSize.Y + 20f),
-                new Vector2(44f, 36f), MenuStyle.PanelSolid, 0.5f);
-            stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(44f, 34f), MenuStyle.Body, MenuStyle.Gold);
+            // Ringed in its missile's colour, so the stock reads on its own while the touch buttons are hidden.
+            UIPanel ring = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomRight, new Vector2(MissileColumns[i] + 8f, MissileRow - MissileButtonSize.Y + 22f),
+                new Vector2(50f, 42f), RacePickups.MissileColors[i], 0.5f);
+            UIPanel badge = MenuUi.Panel(scene, "Stock", ring.Transform, MenuUi.Center, Vector2.Zero, new Vector2(42f, 34f), MenuStyle.PanelSolid, 0.5f);
+            stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(42f, 32f), MenuStyle.Body, MenuStyle.Gold);
         }
 
         (race.missle1Text, race.missle2Text, race.missle3Text) = (stocks[0], stocks[1], stocks[2]);
