@@ -35,7 +35,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         sphereContacts = new SphereTriangleContact(world);
-        world.BroadPhaseFilter = new TrianglePlaneFilter(sphereContacts);
+        world.BroadPhaseFilter = new BroadPhasePairFilter(sphereContacts, SettleTriggerPair);
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);

@@ -55,7 +55,7 @@ public class SphereTriangleContactTests
     {
         using var world = new World { SolveMode = SolveMode.Deterministic };
         if (closedForm)
-            world.BroadPhaseFilter = new TrianglePlaneFilter(new SphereTriangleContact(world) { StepSeconds = StepSeconds });
+            world.BroadPhaseFilter = new BroadPhasePairFilter(new SphereTriangleContact(world) { StepSeconds = StepSeconds });
         SphereShape? sphere = sphereFirst ? new SphereShape(0.35f) : null;
         List<TriangleShape> triangles = [.. TriangleShape.CreateAllShapes(new TriangleMesh(Course()))];
         sphere ??= new SphereShape(0.35f);

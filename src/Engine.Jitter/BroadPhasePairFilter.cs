@@ -6,17 +6,26 @@ using Jitter2.LinearMath;
 namespace Quorva.Engine.Jitter;
 
 /// <summary>
-/// Skips the narrow phase for a shape and a triangle whose boxes overlap but that lie apart on either side
-/// of the triangle's plane. A kart riding over a banked road meets such triangles every step: their boxes
-/// are metres tall, and the full overlap test would find nothing at a tenth of the cost. Spheres and
-/// triangles are settled here in full (<see cref="SphereTriangleContact"/>).
+/// Settles pairs whose boxes overlap before Jitter2's general narrow phase, which measures a penetration and
+/// builds a manifold for each, where less will do. A pair with a trigger volume only needs to know whether the
+/// two overlap (<paramref name="triggers"/>). A shape and a triangle that lie apart on either side of the
+/// triangle's plane are skipped: a kart riding over a banked road meets such triangles every step, their boxes
+/// metres tall, and the full test would find nothing at a tenth of the cost. Spheres and triangles are settled
+/// in closed form (<see cref="SphereTriangleContact"/>).
 /// </summary>
-internal sealed class TrianglePlaneFilter(SphereTriangleContact spheres) : IBroadPhaseFilter
+internal sealed class BroadPhasePairFilter(SphereTriangleContact spheres, Func<RigidBodyShape, RigidBodyShape, bool>? triggers = null) : IBroadPhaseFilter
 {
     /// <summary>Shapes closer to the plane than this (metres) still go to the full test.</summary>
     private const float Margin = 0.01f;
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA switch
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (triggers is not null && proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && triggers(a, b))
+            return false;
+        return NeedsTest(proxyA, proxyB);
+    }
+
+    private bool NeedsTest(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA switch
     {
         TriangleShape triangle when proxyB is RigidBodyShape other => NeedsTest(triangle, other),
         RigidBodyShape other when proxyB is TriangleShape triangle => NeedsTest(triangle, other),
