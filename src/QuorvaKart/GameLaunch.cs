@@ -35,6 +35,8 @@ internal static class GameLaunch
             return BadUsage;
 
         string dataFolder = DataFolder.Resolve(options.DataDir);
+        if (LaunchChecks.Problem(options, dataFolder) is { } problem)
+            return Refuse(problem, console);
 
         // Held until the process ends: a second copy would write the same save from a stale copy of it.
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
@@ -89,6 +91,12 @@ internal static class GameLaunch
 
         var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
         host.LoadScene(first);
+        if (options.ReportPath is not null && host.Scene.FindComponent<RunReport>() is null)
+        {
+            Log.Error($"--report: the scene '{first}' has no karts to report on; --scene {TestTrackScene.SceneName} and --scene {GameplayScene.SceneName} have.");
+            return BadUsage;
+        }
+
         recorder?.Attach(host);
 
         if (!options.Headless && !HasDisplay())
@@ -108,9 +116,9 @@ internal static class GameLaunch
         {
             var runner = new GameRunner(host);
             if (window is null)
-                runner.RunHeadless(options.FrameDelta, options.Seconds);
+                runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
             else if (TryOpen(window))
-                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath);
+                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
             else
                 return Failure;
         }
@@ -120,7 +128,16 @@ internal static class GameLaunch
             window?.Dispose();
         }
 
-        return Success;
+        return host.RunFailed ? Failure : Success;
+    }
+
+    /// <summary>Says what is wrong with the command line, shows the usage, and gives the exit code for it.</summary>
+    private static int Refuse(string problem, TextWriter console)
+    {
+        console.WriteLine($"QuorvaKart: {problem}");
+        console.WriteLine();
+        console.WriteLine(CommandLine.Usage);
+        return BadUsage;
     }
 
     /// <summary>Creates the recording's file before anything runs, so a path that cannot be written is refused at once.</summary>

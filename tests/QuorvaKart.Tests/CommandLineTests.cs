@@ -53,6 +53,8 @@ public class CommandLineTests
     [InlineData("--seconds: 'NaN'", "--seconds", "NaN")]
     [InlineData("--frame-dt: '0.2'", "--frame-dt", "0.2")]
     [InlineData("--frame-dt: '-0.01'", "--frame-dt", "-0.01")]
+    [InlineData("--frame-dt: '1e-45' is not a frame time from 0.001 to 0.1 seconds", "--frame-dt", "1e-45")]
+    [InlineData("--frame-dt: '0.0009'", "--frame-dt", "0.0009")]
     [InlineData("--seed: '1.5'", "--seed", "1.5")]
     [InlineData("--karts: '65'", "--karts", "65")]
     [InlineData("--karts: '+3'", "--karts", "+3")]

@@ -32,7 +32,7 @@ public sealed class TempComplete : Component
             return;
         }
 
-        if (tag != PlayerTag || GameplayController.instance is not { } race)
+        if (tag != PlayerTag || GameplayController.Of(Scene) is not { } race)
             return;
         if (playerIsFirst)
             race.gameComplete();

@@ -65,6 +65,7 @@ internal sealed class FrontEndHost
     {
         PlayerPrefsController.instance = null;
         AdsNetwork.instance = null;
+        GameplayController.instance = null;
         SelectionCamera.target = null;
         ResetAds();
         Application.Services = null;

@@ -148,7 +148,7 @@ public class FinishAndPickupTests
     }
 
     [Fact]
-    public void A_missile_button_with_an_empty_stock_changes_nothing_and_two_presses_use_up_a_stock_of_two()
+    public void A_missile_button_with_an_empty_stock_changes_nothing_and_two_presses_replace_the_held_item_and_use_up_a_stock_of_two()
     {
         var rig = new RaceRig();
         rig.RunFor(4.1f);
@@ -164,7 +164,9 @@ public class FinishAndPickupTests
         TouchControlsVisibility.TouchDrives = true;
         var player = new FrontEnd.Player(rig.Host);
         player.Frames(1);
+        caster.GiveItem(rig.Scene.FindComponent<BoostItem>(), 3);
         player.Tap(rig.Race.missileBtn2!);
+        Assert.Equal((rig.Input.missile2, 1, 1), (caster.item, caster.ammo, rig.Race.missile2));
         rig.Input.Missile2();
 
         Assert.Equal(0, rig.Race.missile2);

@@ -184,6 +184,31 @@ public class RaceControllerTests
     }
 
     [Fact]
+    public void With_music_on_and_sound_off_the_race_music_plays_and_clicks_are_silent()
+    {
+        var rig = new RaceRig(prepare: store => store.SetInt("SoundOn", 0));
+
+        rig.Race.Pause();
+        rig.Race.Resume();
+
+        Assert.True(rig.Race.backgroundMusic!.IsPlaying);
+        Assert.True(rig.Race.backgroundMusic.Loop);
+        Assert.False(rig.Race.buttonClick!.SceneObject.ActiveSelf);
+        Assert.Empty(rig.Race.buttonClick.OneShots);
+    }
+
+    [Fact]
+    public void A_scene_after_a_race_takes_its_own_player_not_the_old_race_controllers()
+    {
+        _ = new RaceRig();
+        (Quorva.Engine.GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(2));
+        host.RunFrame(1f / 60f);
+
+        Assert.Same(run.Player.SceneObject, run.Input.player);
+        Assert.Same(run.Player, host.Scene.FindComponent<KartCamera>()!.targetKart);
+    }
+
+    [Fact]
     public void The_race_sounds_are_audible_without_clipping_and_the_countdown_beeps_last_through_GO()
     {
         foreach (AudioClip clip in new[] { RaceSounds.RaceMusic, RaceSounds.Countdown, RaceSounds.WinJingle, RaceSounds.PickupChime })

@@ -42,7 +42,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         race.HudPanel = BuildHud(screen);
         race.pausePanel = BuildPausePanel(screen, freeRide);
         race.completePanel = BuildCompletePanel(screen);
-        race.failedPanel = BuildFailedPanel(screen);
+        race.failedPanel = BuildFailedPanel(screen, freeRide);
         race.loadingPanel = MenuUi.LoadingCover(scene, screen);
         race.loadingPanel.SetActive(false);
         race.FaderPanel = BuildFader(screen);
@@ -82,9 +82,11 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         UIText[] stocks = new UIText[MissileColumns.Length];
         for (int i = 0; i < stocks.Length; i++)
         {
-            UIPanel badge = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomLeft, new Vector2(MissileColumns[i] + MissileButtonSize.X - 44f - 8f, MissileRow - MissileButtonSize.Y + 20f),
-                new Vector2(44f, 36f), MenuStyle.PanelSolid, 0.5f);
-            stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(44f, 34f), MenuStyle.Body, MenuStyle.Gold);
+            // Ringed in its missile's colour, so the stock reads on its own while the touch buttons are hidden.
+            UIPanel ring = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomLeft, new Vector2(MissileColumns[i] + MissileButtonSize.X - 50f - 6f, MissileRow - MissileButtonSize.Y + 22f),
+                new Vector2(50f, 42f), RacePickups.MissileColors[i], 0.5f);
+            UIPanel badge = MenuUi.Panel(scene, "Stock", ring.Transform, MenuUi.Center, Vector2.Zero, new Vector2(42f, 34f), MenuStyle.PanelSolid, 0.5f);
+            stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(42f, 32f), MenuStyle.Body, MenuStyle.Gold);
         }
 
         (race.missle1Text, race.missle2Text, race.missle3Text) = (stocks[0], stocks[1], stocks[2]);
@@ -137,9 +139,9 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         return Finish(layer, next);
     }
 
-    private SceneObject BuildFailedPanel(Transform screen)
+    private SceneObject BuildFailedPanel(Transform screen, bool freeRide)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), "RACE OVER");
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), freeRide ? "RIDE OVER" : "RACE OVER");
         race.rewardTextFailed = MenuUi.Text(scene, card, "A rival crossed the line first", MenuUi.TopCenter, new Vector2(0f, 110f), new Vector2(580f, 50f), MenuStyle.Heading * 0.85f, MenuStyle.Gold);
         UIButton home = InRow(card, "HOME", 0, ButtonLook.Secondary, race.Home, columns: 2);
         InRow(card, "RETRY", 1, ButtonLook.Go, race.Retry, columns: 2);
