@@ -22,7 +22,7 @@ public static class DrivingTouchLayout
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 SteerSize = new(150f, 150f);
     private static readonly Vector2 PedalSize = new(150f, 150f);
-    private static readonly Vector2 SmallSize = new(120f, 90f);
+    private static readonly Vector2 SmallSize = new(150f, 90f);
     private static readonly Color ButtonColor = new(0.1f, 0.12f, 0.16f, 0.45f);
     private static readonly Color ButtonPressedColor = new(0.95f, 0.6f, 0.1f, 0.7f);
 
@@ -34,13 +34,15 @@ public static class DrivingTouchLayout
         Transform group = TouchButtons(scene, root.Transform);
         root.AddComponent<TouchControlsVisibility>().buttons = group.SceneObject;
 
+        // Two clusters at the sides, each 350 reference units wide, so the kart in the middle of the
+        // view stays clear down to a 4:3 window.
         AddButton(scene, group, "Left", "<", BottomLeft, new Vector2(30f, -30f), SteerSize, input.LeftDown, input.LeftUp);
         AddButton(scene, group, "Right", ">", BottomLeft, new Vector2(200f, -30f), SteerSize, input.RightDown, input.RightUp);
         AddButton(scene, group, "Race", "GAS", BottomRight, new Vector2(-30f, -30f), PedalSize, input.RaceDown, input.RaceUp);
         AddButton(scene, group, "Brake", "BRAKE", BottomRight, new Vector2(-200f, -30f), PedalSize, input.BrakeDown, input.BrakeUp);
         AddButton(scene, group, "Drift", "DRIFT", BottomRight, new Vector2(-30f, -200f), SmallSize, input.DriftDown, input.DriftUp);
-        AddButton(scene, group, "Boost", "BOOST", BottomRight, new Vector2(-170f, -200f), SmallSize, input.BoostDown, input.BoostUp);
-        AddButton(scene, group, "Item", "ITEM", BottomRight, new Vector2(-310f, -200f), SmallSize, input.ItemDown, input.ItemUp);
+        AddButton(scene, group, "Boost", "BOOST", BottomRight, new Vector2(-200f, -200f), SmallSize, input.BoostDown, input.BoostUp);
+        AddButton(scene, group, "Item", "ITEM", BottomRight, new Vector2(-30f, -310f), SmallSize, input.ItemDown, input.ItemUp);
         AddButton(scene, group, "Look Back", "LOOK BACK", TopRight, new Vector2(-30f, 30f), new Vector2(180f, 70f), input.LookBackDown, input.LookBackUp);
         return root.Transform;
     }

@@ -40,6 +40,19 @@ public class LevelUnlockTests
         Assert.Equal(new KartSpeedPreset().maxSpeed, rig.Player.maxSpeed, 3);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 16)]
+    [InlineData(1, 1)]
+    public void Every_kart_of_a_race_or_free_ride_is_put_back_on_its_wheels_on_that_levels_ground(int mode, int level)
+    {
+        var rig = new RaceRig(mode: mode, level: level, karts: 4);
+        var karts = new List<Kart>();
+        rig.Scene.FindComponents(karts);
+
+        Assert.All(karts, k => Assert.NotNull(k.GetComponent<UprightRecovery>()?.ground));
+    }
+
     [Fact]
     public void The_second_set_shows_levels_12_to_16_by_name_and_a_locked_one_says_why_when_clicked()
     {

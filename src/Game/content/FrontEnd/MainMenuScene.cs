@@ -128,11 +128,11 @@ public sealed class MainMenuScene : ISceneContent
     private static SceneObject BuildSettings(Scene scene, Transform screen, MainMenuController menu)
     {
         (SceneObject layer, Transform card) = SettingsScreen.Build(scene, screen, menu.playButtonClick);
-        var switchSize = new Vector2(190f, 56f);
-        var switchPlace = new Vector2(30f, SettingsScreen.ExtrasTop);
+        var switchSize = new Vector2(176f, 56f);
+        var switchPlace = new Vector2(24f, SettingsScreen.ExtrasTop);
         menu.soundOff = MenuUi.Button(scene, card, "SOUND: ON", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Go, menu.SoundOff).SceneObject;
         menu.soundOn = MenuUi.Button(scene, card, "SOUND: OFF", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Danger, menu.SoundOn).SceneObject;
-        MenuUi.Button(scene, card, "RATE US", MenuUi.TopLeft, switchPlace + new Vector2(210f, 0f), switchSize, ButtonLook.Secondary, () =>
+        MenuUi.Button(scene, card, "RATE US", MenuUi.TopLeft, switchPlace + new Vector2(184f, 0f), switchSize, ButtonLook.Secondary, () =>
         {
             menu.playButtonClick();
             AdsNetwork.instance?.RateUs();
@@ -157,8 +157,8 @@ public sealed class MainMenuScene : ISceneContent
 
     private static SceneObject BuildPrivacyPanel(Scene scene, Transform screen, MainMenuController menu)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Privacy Panel", screen, new Vector2(860f, 560f), "PRIVACY POLICY");
-        MenuUi.Text(scene, card, PrivacyPolicyText.Load(), MenuUi.TopLeft, new Vector2(36f, 84f), new Vector2(788f, 370f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Privacy Panel", screen, new Vector2(800f, 560f), "PRIVACY POLICY");
+        MenuUi.Text(scene, card, PrivacyPolicyText.Load(), MenuUi.TopLeft, new Vector2(30f, 84f), new Vector2(740f, 370f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
         MenuUi.Button(scene, card, "WEB PAGE", MenuUi.BottomCenter, new Vector2(-130f, -26f), new Vector2(230f, 58f), ButtonLook.Secondary, menu.OpenPrivacyPage);
         MenuUi.Button(scene, card, "CLOSE", MenuUi.BottomCenter, new Vector2(130f, -26f), new Vector2(230f, 58f), ButtonLook.Primary, () =>
         {

@@ -15,18 +15,18 @@ public static class SettingsScreen
 {
     public const string LayerName = "Settings Panel";
 
-    /// <summary>Card size; fits the narrowest canvas (4:3 is 960 reference units wide).</summary>
-    public static readonly Vector2 CardSize = new(900f, 620f);
+    /// <summary>Card size; fits the narrowest canvas the screens are laid out for.</summary>
+    public static readonly Vector2 CardSize = new(800f, 620f);
 
     /// <summary>Top of the free spot left in the left column, reference units from the card's top.</summary>
     public const float ExtrasTop = 400f;
 
-    private const float Left = 30f;
-    private const float Right = 470f;
+    private const float Left = 24f;
+    private const float Right = 424f;
     private const float RowHeight = 62f;
     private static readonly Vector2 SmallButton = new(56f, 46f);
-    private static readonly Vector2 ChoiceButton = new(170f, 50f);
-    private static readonly Vector2 KeyButton = new(150f, 46f);
+    private static readonly Vector2 ChoiceButton = new(148f, 50f);
+    private static readonly Vector2 KeyButton = new(140f, 46f);
 
     private static readonly string[] TouchLabels = ["AUTO", "ON", "OFF"];
 
@@ -52,8 +52,8 @@ public static class SettingsScreen
     private static void VolumeRow(Scene scene, Transform card, SettingsPanel panel, string name, float top, Func<int> read, Action<int> write, Action click)
     {
         MenuUi.Text(scene, card, name, MenuUi.TopLeft, new Vector2(Left, top), new Vector2(200f, 34f), MenuStyle.Body, MenuStyle.Text, TextAlignment.Left);
-        UIText readout = MenuUi.Text(scene, card, "", MenuUi.TopLeft, new Vector2(Left + 300f, top), new Vector2(100f, 34f), MenuStyle.Body, MenuStyle.Gold, TextAlignment.Right);
-        UISlider bar = MenuUi.Bar(scene, card, MenuUi.TopLeft, new Vector2(Left + 70f, top + 52f), new Vector2(260f, 24f));
+        UIText readout = MenuUi.Text(scene, card, "", MenuUi.TopLeft, new Vector2(Left + 260f, top), new Vector2(100f, 34f), MenuStyle.Body, MenuStyle.Gold, TextAlignment.Right);
+        UISlider bar = MenuUi.Bar(scene, card, MenuUi.TopLeft, new Vector2(Left + 66f, top + 52f), new Vector2(228f, 24f));
         bar.SceneObject.Name = name + " Slider";
         VolumeSlider slider = bar.SceneObject.AddComponent<VolumeSlider>();
         slider.bar = bar;
@@ -64,7 +64,7 @@ public static class SettingsScreen
             click();
             slider.Step(-10);
         }, MenuStyle.Heading);
-        MenuUi.Button(scene, card, "+", MenuUi.TopLeft, new Vector2(Left + 344f, top + 40f), SmallButton, ButtonLook.Secondary, () =>
+        MenuUi.Button(scene, card, "+", MenuUi.TopLeft, new Vector2(Left + 304f, top + 40f), SmallButton, ButtonLook.Secondary, () =>
         {
             click();
             slider.Step(10);
@@ -75,7 +75,7 @@ public static class SettingsScreen
     private static void ChoiceRow(Scene scene, Transform card, SettingsPanel panel, string name, float top, Func<string> label, Action next, Action click)
     {
         MenuUi.Text(scene, card, name, MenuUi.TopLeft, new Vector2(Left, top + 8f), new Vector2(230f, 34f), MenuStyle.Body, MenuStyle.Text, TextAlignment.Left);
-        UIButton button = MenuUi.Button(scene, card, "", MenuUi.TopLeft, new Vector2(Left + 230f, top), ChoiceButton, ButtonLook.Secondary);
+        UIButton button = MenuUi.Button(scene, card, "", MenuUi.TopLeft, new Vector2(Left + 216f, top), ChoiceButton, ButtonLook.Secondary);
         button.SceneObject.Name = name + " Choice";
         button.Clicked.AddListener(() =>
         {
@@ -89,7 +89,7 @@ public static class SettingsScreen
     private static void KeyColumn(Scene scene, Transform card, SettingsPanel panel, Action click)
     {
         MenuUi.Text(scene, card, "KEYS", MenuUi.TopLeft, new Vector2(Right, 90f), new Vector2(160f, 34f), MenuStyle.Body, MenuStyle.Text, TextAlignment.Left);
-        MenuUi.Text(scene, card, "PAD", MenuUi.TopLeft, new Vector2(Right + 290f, 90f), new Vector2(90f, 34f), MenuStyle.Small, MenuStyle.SubText, TextAlignment.Left);
+        MenuUi.Text(scene, card, "PAD", MenuUi.TopLeft, new Vector2(Right + 260f, 90f), new Vector2(90f, 34f), MenuStyle.Small, MenuStyle.SubText, TextAlignment.Left);
         UIText message = MenuUi.Text(scene, card, "", MenuUi.TopLeft, new Vector2(Left, 486f), new Vector2(CardSize.X - Left * 2f, 34f), MenuStyle.Small, MenuStyle.Gold);
         KeyRebinder rebinder = panel.SceneObject.AddComponent<KeyRebinder>();
         rebinder.message = message;
@@ -99,20 +99,20 @@ public static class SettingsScreen
         {
             KeyBinding binding = DriverKeys.All[i];
             float top = 130f + i * 58f;
-            MenuUi.Text(scene, card, binding.Name, MenuUi.TopLeft, new Vector2(Right, top + 8f), new Vector2(150f, 34f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
-            UIButton key = MenuUi.Button(scene, card, "", MenuUi.TopLeft, new Vector2(Right + 130f, top), KeyButton, ButtonLook.Secondary, () =>
+            MenuUi.Text(scene, card, binding.Name, MenuUi.TopLeft, new Vector2(Right, top + 8f), new Vector2(112f, 34f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
+            UIButton key = MenuUi.Button(scene, card, "", MenuUi.TopLeft, new Vector2(Right + 114f, top), KeyButton, ButtonLook.Secondary, () =>
             {
                 click();
                 rebinder.Listen(binding);
             }, MenuStyle.Small);
             key.SceneObject.Name = binding.Name + " Key";
-            MenuUi.Text(scene, card, PadLabel(binding), MenuUi.TopLeft, new Vector2(Right + 290f, top + 8f), new Vector2(130f, 34f), MenuStyle.Small, MenuStyle.SubText, TextAlignment.Left);
+            MenuUi.Text(scene, card, PadLabel(binding), MenuUi.TopLeft, new Vector2(Right + 262f, top + 8f), new Vector2(114f, 34f), MenuStyle.Small * 0.85f, MenuStyle.SubText, TextAlignment.Left);
             buttons.Add((binding, key));
         }
 
         rebinder.changed = () => Relabel(buttons);
         panel.refreshers.Add(() => Relabel(buttons));
-        MenuUi.Button(scene, card, "RESET KEYS", MenuUi.TopLeft, new Vector2(Right + 130f, 130f + DriverKeys.All.Length * 58f), KeyButton, ButtonLook.Danger, () =>
+        MenuUi.Button(scene, card, "RESET KEYS", MenuUi.TopLeft, new Vector2(Right + 114f, 130f + DriverKeys.All.Length * 58f), KeyButton, ButtonLook.Danger, () =>
         {
             click();
             rebinder.Cancel();

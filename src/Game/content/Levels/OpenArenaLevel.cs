@@ -43,8 +43,8 @@ public sealed class OpenArenaLevel : IRaceLevel, IRecoveryGround
     private static readonly Vector2[] PadSpots = [new(0f, 40f), new(60f, -30f), new(0f, -55f), new(40f, 20f)];
     private static readonly Vector2[] BoxSpots = [new(-30f, -40f), new(30f, 70f), new(-90f, -20f), new(80f, 0f), new(-55f, 45f)];
 
-    /// <summary>Jumps: where each starts and which way it faces (degrees about the vertical).</summary>
-    private static readonly (Vector2 Start, float Heading)[] Jumps = [(new(60f, -70f), 0f), (new(80f, 40f), 180f), (new(-10f, -30f), 90f)];
+    /// <summary>Jumps: where each starts and which way it faces (degrees about the vertical); the first lies straight ahead of the spawn.</summary>
+    private static readonly (Vector2 Start, float Heading)[] Jumps = [(new(0f, -35f), 0f), (new(80f, 40f), 180f), (new(-80f, -80f), 90f)];
 
     public string Name => "Free Ride Arena";
 

@@ -19,9 +19,10 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
     public const string SettingsSlotName = "Settings Slot";
 
     private const float CountdownSize = 180f;
-    private static readonly Vector2 MissileButtonSize = new(110f, 80f);
-    private const float MissileRow = -330f;
-    private static readonly float[] MissileColumns = [-290f, -160f, -30f];
+    // The missile buttons sit over RESET in the left-hand cluster, clear of the kart in the middle.
+    private static readonly Vector2 MissileButtonSize = new(100f, 80f);
+    private const float MissileRow = -300f;
+    private static readonly float[] MissileColumns = [30f, 140f, 250f];
     private static readonly string[] MissileLabels = ["ROCKET", "HOMING", "BOUNCER"];
     private static readonly Vector2 WideButton = new(380f, 64f);
     private static readonly Vector2 RowButton = new(170f, 64f);
@@ -55,7 +56,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         var buttons = new UIButton[handlers.Length];
         for (int i = 0; i < handlers.Length; i++)
         {
-            buttons[i] = MenuUi.Button(scene, touch, MissileLabels[i], MenuUi.BottomRight, new Vector2(MissileColumns[i], MissileRow), MissileButtonSize,
+            buttons[i] = MenuUi.Button(scene, touch, MissileLabels[i], MenuUi.BottomLeft, new Vector2(MissileColumns[i], MissileRow), MissileButtonSize,
                 new ButtonLook(RacePickups.MissileColors[i], RacePickups.MissileColors[i].WithAlpha(0.7f), MenuStyle.Text), handlers[i], MenuStyle.Small);
         }
 
@@ -82,7 +83,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         for (int i = 0; i < stocks.Length; i++)
         {
             // Ringed in its missile's colour, so the stock reads on its own while the touch buttons are hidden.
-            UIPanel ring = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomRight, new Vector2(MissileColumns[i] + 8f, MissileRow - MissileButtonSize.Y + 22f),
+            UIPanel ring = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomLeft, new Vector2(MissileColumns[i] + MissileButtonSize.X - 50f - 6f, MissileRow - MissileButtonSize.Y + 22f),
                 new Vector2(50f, 42f), RacePickups.MissileColors[i], 0.5f);
             UIPanel badge = MenuUi.Panel(scene, "Stock", ring.Transform, MenuUi.Center, Vector2.Zero, new Vector2(42f, 34f), MenuStyle.PanelSolid, 0.5f);
             stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(42f, 32f), MenuStyle.Body, MenuStyle.Gold);
