@@ -5,15 +5,34 @@ namespace Quorva.Bench;
 
 /// <summary>
 /// A quick, BenchmarkDotNet-free measurement: warms each case up, then times many runs with a stopwatch and
-/// counts the bytes they allocate on this thread. Good for a figure in seconds rather than minutes.
+/// counts the bytes they allocate on this thread. Good for a figure in seconds rather than minutes. A filter
+/// picks the cases whose names contain it, or any of its parts separated by '|'.
 /// </summary>
 public static class HeadlessHarness
 {
-    // Long enough for the JIT to settle on its optimised code before anything is counted.
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+    // Long enough for the JIT to settle on its optimised code before anything is counted (a second was not:
+    // a whole track step still ran partly unoptimised after it).
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(2);
 
-    public static int Run(string? filter)
+    public static int Run(string? filter) => ForEachCase(filter, Measure);
+
+    /// <summary>
+    /// Sets each matching case up and runs it <paramref name="runs"/> times, untimed. Under valgrind the
+    /// difference between two run counts is the instructions of that many runs, whatever the machine's load.
+    /// </summary>
+    public static int RunUntimed(string? filter, int runs) => ForEachCase(filter, c =>
+    {
+        c.Setup();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++)
+            c.Run();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        c.Cleanup();
+        Console.WriteLine($"{c.Name}: {runs} runs, {bytes} bytes allocated");
+    });
+
+    private static int ForEachCase(string? filter, Action<IHarnessCase> action)
     {
         var cases = new List<IHarnessCase>();
         foreach (Type type in typeof(HeadlessHarness).Assembly.GetExportedTypes())
@@ -24,11 +43,12 @@ public static class HeadlessHarness
 
         cases.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         int ran = 0;
+        string[]? wanted = filter?.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (IHarnessCase c in cases)
         {
-            if (filter is not null && !c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+            if (wanted is not null && !Array.Exists(wanted, w => c.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
                 continue;
-            Measure(c);
+            action(c);
             ran++;
         }
 

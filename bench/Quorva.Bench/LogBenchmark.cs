@@ -4,8 +4,9 @@ using Quorva.Engine.Diagnostics;
 namespace Quorva.Bench;
 
 /// <summary>
-/// One information line with two numbers in it, as a projectile logs every fixed step: when no sink takes
-/// it (the console without --verbose) and when the log file does.
+/// One information line with two numbers in it: when no sink takes it (the console without --verbose) and
+/// when the log file writes it (the numbers change each time, so no line repeats the one before it); and the
+/// same line again and again, as a projectile logs its kart count every fixed step, which the file only counts.
 /// </summary>
 [MemoryDiagnoser]
 public class LogBenchmark
@@ -18,7 +19,7 @@ public class LogBenchmark
     [GlobalSetup(Target = nameof(InfoLineNobodyTakes))]
     public void SetupQuietConsole() => Attach(new ConsoleLogSink(verbose: false, TextWriter.Null));
 
-    [GlobalSetup(Target = nameof(InfoLineToLogFile))]
+    [GlobalSetup(Targets = [nameof(InfoLineToLogFile), nameof(RepeatedLineToLogFile)])]
     public void SetupLogFile() => Attach(FileLogSink.TryOpen(folder, out string problem) ?? throw new IOException(problem));
 
     [GlobalCleanup]
@@ -35,7 +36,10 @@ public class LogBenchmark
     public void InfoLineNobodyTakes() => Log.Info($"Projectile sees {karts} karts, nearest {distance} m");
 
     [Benchmark]
-    public void InfoLineToLogFile() => Log.Info($"Projectile sees {karts} karts, nearest {distance} m");
+    public void InfoLineToLogFile() => Log.Info($"Projectile sees {karts++} karts, nearest {distance} m");
+
+    [Benchmark]
+    public void RepeatedLineToLogFile() => Log.Info("Karts Length : 8");
 
     private void Attach(ILogSink chosen)
     {

@@ -5,7 +5,9 @@ namespace Quorva.Bench;
 /// <summary>
 /// Benchmarks. With <c>--window [karts]</c> measures the window's frame times (needs a display); with
 /// <c>--headless-harness [--filter TEXT]</c> runs the quick stopwatch harness; otherwise
-/// hands the arguments to BenchmarkDotNet (for example <c>--filter *FrameLoop*</c>).
+/// hands the arguments to BenchmarkDotNet (for example <c>--filter *FrameLoop*</c>). With
+/// <c>--headless-harness --filter TEXT --runs N</c> the matching cases run N times untimed, for counting
+/// instructions under valgrind.
 /// </summary>
 public static class Program
 {
@@ -18,6 +20,9 @@ public static class Program
         {
             int filterAt = Array.IndexOf(args, "--filter");
             string? filter = filterAt >= 0 && filterAt + 1 < args.Length ? args[filterAt + 1] : null;
+            int runsAt = Array.IndexOf(args, "--runs");
+            if (runsAt >= 0 && runsAt + 1 < args.Length && int.TryParse(args[runsAt + 1], out int runs) && runs > 0)
+                return HeadlessHarness.RunUntimed(filter, runs);
             return HeadlessHarness.Run(filter);
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
+using Quorva.Engine.Physics;
 using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
@@ -34,6 +35,7 @@ public sealed class ProjectileFlightScene
     private readonly TestTrackRun run;
     private readonly ProjectileItem homing;
     private readonly List<SpawnedProjectileItem> live = [];
+    private readonly List<(SpawnedProjectileItem Missile, Kart Target)> launched = [];
 
     public ProjectileFlightScene()
     {
@@ -64,20 +66,25 @@ public sealed class ProjectileFlightScene
     /// Clears any missiles left, then launches <paramref name="count"/> behind the first karts and lets them take
     /// off. Held <paramref name="offTheRoad"/>, they fly as usual a little above it, touching nothing.
     /// </summary>
-    public void Launch(int count, bool offTheRoad = false)
+    public void Launch(int count, bool offTheRoad = false, bool untouchable = false)
     {
         live.Clear();
         Host.Scene.FindComponents(live);
         foreach (SpawnedProjectileItem projectile in live)
             projectile.SceneObject.Destroy();
-        int launched = 0;
+        launched.Clear();
         foreach (Kart kart in run.AllKarts)
         {
-            if (launched == count)
+            if (launched.Count == count)
                 break;
-            homing.Activate(CastBehind(kart, launched++));
+            homing.Activate(CastBehind(kart, launched.Count));
             SpawnedProjectileItem missile = homing.spawnedItem!.GetComponent<SpawnedProjectileItem>()!;
             missile.SetHomingTarget(kart);
+            // Measured flights never run out of time; the rewind keeps them on the road instead.
+            missile.maxLifeTime = 0f;
+            if (untouchable)
+                MakeUntouchable(missile);
+            launched.Add((missile, kart));
             if (offTheRoad)
                 HoldOffTheRoad(missile);
         }
@@ -86,6 +93,38 @@ public sealed class ProjectileFlightScene
     }
 
     public void Step() => Host.RunFrame(StepSeconds);
+
+    /// <summary>Missiles in the scene now whose ground probe touches the road.</summary>
+    public int GroundedProjectiles
+    {
+        get
+        {
+            live.Clear();
+            Host.Scene.FindComponents(live);
+            return live.Count(p => p.grounded);
+        }
+    }
+
+    /// <summary>
+    /// Puts the missiles launched by <see cref="Launch"/> back where they started, young again, so a long
+    /// measurement keeps them homing on the road without spawning new ones (which would allocate).
+    /// </summary>
+    public void Rewind()
+    {
+        for (int i = 0; i < launched.Count; i++)
+        {
+            (SpawnedProjectileItem missile, Kart kart) = launched[i];
+            if (missile.SceneObject.IsDestroyed)
+                continue;
+            ItemCastProperties cast = CastBehind(kart, i);
+            missile.Transform.Position = cast.castPoint;
+            missile.rb!.Velocity = cast.castDirection * missile.startSpeed;
+            missile.moveDir = cast.castDirection;
+            missile.lifeTime = 0f;
+            missile.bounces = 0;
+            missile.SetHomingTarget(kart);
+        }
+    }
 
     /// <summary>The fixed-step hooks of the missiles in flight, to be called as the frame loop would, without the world step.</summary>
     public Action[] ProjectileFixedSteps()
@@ -96,6 +135,17 @@ public sealed class ProjectileFlightScene
         for (int i = 0; i < steps.Length; i++)
             steps[i] = FixedStepHook.Of(live[i]);
         return steps;
+    }
+
+    /// <summary>Karts pass through it and walls never wear it out, so it flies on through a long measurement.</summary>
+    private void MakeUntouchable(SpawnedProjectileItem missile)
+    {
+        missile.maxBounces = int.MaxValue;
+        var kartColliders = new List<Collider>();
+        foreach (Kart kart in run.AllKarts)
+            kart.SceneObject.GetComponentsInChildren(kartColliders, includeInactive: true);
+        foreach (Collider kartCollider in kartColliders)
+            Host.Scene.Physics.IgnoreCollision(missile.col!, kartCollider);
     }
 
     private static void HoldOffTheRoad(SpawnedProjectileItem missile)

@@ -50,6 +50,8 @@ public sealed partial class JitterPhysicsWorld
         RemoveArbitersBetween(a, b);
     }
 
+    private bool IsIgnored(ColliderEntry a, ColliderEntry b) => ignored.Count > 0 && ignored.Contains((a.Collider, b.Collider));
+
     /// <summary>Narrow-phase veto: ignored pairs never touch, triggers only record the overlap.</summary>
     internal bool AcceptContact(RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
@@ -57,7 +59,7 @@ public sealed partial class JitterPhysicsWorld
         ColliderEntry? b = OwnerOf(shapeB);
         if (a is null || b is null)
             return true;
-        if (ignored.Count > 0 && ignored.Contains((a.Collider, b.Collider)))
+        if (IsIgnored(a, b))
             return false;
         if (a.IsTrigger || b.IsTrigger)
         {

@@ -1,5 +1,8 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Quorva.Engine.Jitter;
 
@@ -13,6 +16,25 @@ public sealed partial class JitterPhysicsWorld
     private List<TriggerOverlap> triggerOverlapsNow = new(TriggerOverlapCapacity);
     private HashSet<ColliderPair> triggerKeysBefore = new(TriggerOverlapCapacity);
     private HashSet<ColliderPair> triggerKeysNow = new(TriggerOverlapCapacity);
+
+    /// <summary>
+    /// A pair with a trigger volume is settled with an overlap test alone, before Jitter2's narrow phase would
+    /// measure how deep the two overlap and build a manifold for a contact that is thrown away (a kart on a
+    /// boost strip or a coin did that every step). Returns false for a pair that is no trigger's.
+    /// </summary>
+    private bool SettleTriggerPair(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        ColliderEntry? a = OwnerOf(shapeA);
+        ColliderEntry? b = OwnerOf(shapeB);
+        if (a is null || b is null || !(a.IsTrigger || b.IsTrigger))
+            return false;
+        if (IsIgnored(a, b))
+            return true;
+        JitterBody bodyA = shapeA.RigidBody, bodyB = shapeB.RigidBody;
+        if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            RecordOverlap(a, b);
+        return true;
+    }
 
     /// <summary>Called from the narrow phase for every trigger shape pair that overlaps; a mesh reports many, kept once.</summary>
     private void RecordOverlap(ColliderEntry a, ColliderEntry b)

@@ -20,6 +20,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
 
     private readonly World world;
     private readonly PairStoreTrim pairStoreTrim;
+    private readonly SphereTriangleContact sphereContacts;
     private bool dispatching;
 
     public JitterPhysicsWorld()
@@ -29,11 +30,12 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
             NarrowPhaseFilter = new CollisionFilter(this),
-            BroadPhaseFilter = new TrianglePlaneFilter(),
             // Same scene and inputs, same race: contacts are solved in a repeatable order. The regular
             // solver follows the broad phase's hash order, and hashes are seeded afresh in each process.
             SolveMode = SolveMode.Deterministic,
         };
+        sphereContacts = new SphereTriangleContact(world);
+        world.BroadPhaseFilter = new BroadPhasePairFilter(sphereContacts, SettleTriggerPair);
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);
@@ -68,6 +70,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         PushBodies(dt);
         triggerOverlapsNow.Clear();
         pairStoreTrim.Run();
+        sphereContacts.StepSeconds = dt;
         world.Step(dt, false);
         PullBodies(dt);
         RefreshBodyBoxes();

@@ -6,7 +6,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Quorva.Engine.Diagnostics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Quorva.Engine.Jitter;
@@ -15,8 +14,8 @@ namespace Quorva.Engine.Jitter;
 /// Room reserved up front in Jitter2's contact bookkeeping. Jitter2 2.13 offers no capacity settings: its
 /// per-body contact sets start empty and grow as a body meets new triangles, and its world-wide pools and
 /// lists grow whenever a step has more contacts than any before. A missile sliding over a track mesh would
-/// allocate for both in the middle of a race. The fields are Jitter2's own private ones: if a later Jitter2
-/// renames one, reserving switches itself off with a warning (and the allocation tests fail).
+/// allocate for both in the middle of a race. The fields are Jitter2's own private ones (the package is pinned
+/// to 2.13.0 for that): any failure switches reserving off with one warning (and the allocation tests fail).
 /// </summary>
 internal static class JitterReserves
 {
@@ -44,39 +43,21 @@ internal static class JitterReserves
 
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static bool unavailable;
+    private static readonly PrivateAccess Access = new("reserving Jitter2's contact bookkeeping", "fixed steps may allocate");
 
     /// <summary>Reserves a new world's pools and per-step lists.</summary>
-    public static void ReserveWorld(World world)
-    {
-        if (unavailable)
-            return;
-        try
-        {
-            ReserveWorldLists(world);
-        }
-        catch (MissingMemberException e)
-        {
-            unavailable = true;
-            Log.Warning($"Physics: Jitter2's contact bookkeeping cannot be reserved with this version ({e.Message}); fixed steps may allocate.");
-        }
-    }
+    public static void ReserveWorld(World world) => Access.Run(world, ReserveWorldLists);
 
     /// <summary>Reserves a dynamic or kinematic body's contact set and connection list.</summary>
-    public static void ReserveBody(JitterBody body)
+    public static void ReserveBody(JitterBody body) => Access.Run(body, static b =>
     {
-        if (unavailable)
-            return;
-        ContactsOf(body).EnsureCapacity(BodyContacts);
-        ConnectionsOf(body).EnsureCapacity(BodyConnections);
-    }
+        ContactsOf(b).EnsureCapacity(BodyContacts);
+        ConnectionsOf(b).EnsureCapacity(BodyConnections);
+    });
 
     /// <summary>Reserves a static body's contact set by its number of shapes (a track mesh meets every kart and missile on it).</summary>
-    public static void ReserveStaticBody(JitterBody body, int shapeCount)
-    {
-        if (!unavailable)
-            ContactsOf(body).EnsureCapacity(Math.Clamp(shapeCount, StaticContactsMin, StaticContactsMax));
-    }
+    public static void ReserveStaticBody(JitterBody body, int shapeCount) => Access.Run((body, shapeCount), static s =>
+        ContactsOf(s.body).EnsureCapacity(Math.Clamp(s.shapeCount, StaticContactsMin, StaticContactsMax)));
 
     private static void ReserveWorldLists(World world)
     {

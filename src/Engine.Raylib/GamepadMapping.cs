@@ -5,8 +5,9 @@ namespace Quorva.Engine.Raylib;
 /// <summary>
 /// Folds a gamepad into the keys and axes the game reads, so a pad drives without the game knowing:
 /// right trigger or South → W (throttle), left trigger or East → S (brake), left stick or d-pad → A/D
-/// (steer) and the Horizontal/Vertical axes, West → Space (boost), North → E (item), right shoulder → Left Shift (drift),
-/// Select → Escape (back), d-pad up/down → the arrow keys. Every pad button is also its own key.
+/// (steer) and the Horizontal/Vertical axes, Select → Escape (back), d-pad up/down → the arrow keys.
+/// Every pad button is also its own key; the game reads boost, item, drift and the rest from those, so
+/// remapping a keyboard key never moves a pad button with it.
 /// </summary>
 internal static class GamepadMapping
 {
@@ -31,9 +32,6 @@ internal static class GamepadMapping
         held[(int)Key.S] |= pad.LeftTrigger >= TriggerKeyThreshold || pad.IsDown(Key.GamepadEast);
         held[(int)Key.A] |= pad.LeftStick.X <= -StickKeyThreshold || pad.IsDown(Key.GamepadDpadLeft);
         held[(int)Key.D] |= pad.LeftStick.X >= StickKeyThreshold || pad.IsDown(Key.GamepadDpadRight);
-        held[(int)Key.Space] |= pad.IsDown(Key.GamepadWest);
-        held[(int)Key.E] |= pad.IsDown(Key.GamepadNorth);
-        held[(int)Key.LeftShift] |= pad.IsDown(Key.GamepadRightShoulder);
         held[(int)Key.Escape] |= pad.IsDown(Key.GamepadSelect);
         held[(int)Key.Up] |= pad.IsDown(Key.GamepadDpadUp);
         held[(int)Key.Down] |= pad.IsDown(Key.GamepadDpadDown);

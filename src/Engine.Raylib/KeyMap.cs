@@ -10,6 +10,20 @@ internal static class KeyMap
 
     public static KeyboardKey ToRaylib(Key key) => Keys[(int)key];
 
+    /// <summary>The engine key of a raylib key; None for keys the game does not read.</summary>
+    public static Key FromRaylib(KeyboardKey key)
+    {
+        if (key == KeyboardKey.Null)
+            return Key.None;
+        for (int i = 1; i < Keys.Length; i++)
+        {
+            if (Keys[i] == key)
+                return (Key)i;
+        }
+
+        return Key.None;
+    }
+
     private static KeyboardKey[] Build()
     {
         var keys = new KeyboardKey[(int)Key.Count];

@@ -66,9 +66,17 @@ internal sealed class RaylibInput
         for (int i = 1; i < held.Length; i++)
         {
             KeyboardKey key = KeyMap.ToRaylib((Key)i);
-            // A tap that went down and up between two frames still counts as held for one frame.
             if (key != KeyboardKey.Null)
-                held[i] = RL.IsKeyDown(key) || RL.IsKeyPressed(key);
+                held[i] = RL.IsKeyDown(key);
+        }
+
+        // A tap that went down and up between two frames is only in raylib's queue of presses; it
+        // still counts as held for one frame.
+        for (int pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+        {
+            Key key = KeyMap.FromRaylib((KeyboardKey)pressed);
+            if (key != Key.None)
+                held[(int)key] = true;
         }
     }
 

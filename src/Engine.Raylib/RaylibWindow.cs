@@ -3,6 +3,7 @@ using Raylib_cs;
 using Quorva.Engine.Audio;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Input;
+using Quorva.Engine.Platform;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -114,6 +115,8 @@ public sealed class RaylibWindow : IWindowBackend
         if (state.WentDown(Key.F3))
             ShowStats = !ShowStats;
         if (state.WentDown(Key.F11))
+            Display.Fullscreen = !Display.Fullscreen;
+        if (Display.Fullscreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
             RL.ToggleBorderlessWindowed();
 
         // The frame clears its went-down keys before the window presents it, so the press is kept here.

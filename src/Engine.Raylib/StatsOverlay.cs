@@ -1,20 +1,22 @@
 using System.Numerics;
 using System.Text.Unicode;
 using Raylib_cs;
+using Quorva.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorva.Engine.Raylib;
 
-/// <summary>The F3 overlay: frames per second, frame time, fixed steps per frame and draw calls, in the top-left corner.</summary>
+/// <summary>
+/// The F3 overlay: frames per second, frame time, fixed steps per frame and draw calls on one line in
+/// the bottom-left corner, inside the edge margin the screens keep free of buttons.
+/// </summary>
 internal sealed unsafe class StatsOverlay : IDisposable
 {
-    /// <summary>Text size, window pixels.</summary>
-    private const float TextSize = 18f;
+    /// <summary>Height of the free strip along the bottom edge, reference units; buttons keep at least this far from the edge.</summary>
+    private const float EdgeMargin = 30f;
 
-    private const float Padding = 8f;
-    private const float LineHeight = TextSize * 1.25f;
-    private const int LineCount = 4;
-    private const float PanelWidth = 230f;
+    /// <summary>Share of the strip the overlay fills, so it never touches a button.</summary>
+    private const float StripShare = 0.85f;
 
     private static readonly Raylib_cs.Color PanelColor = new(0, 0, 0, 170);
     private static readonly Raylib_cs.Color TextColor = new(230, 255, 230, 255);
@@ -27,18 +29,20 @@ internal sealed unsafe class StatsOverlay : IDisposable
     {
         if (!Visible)
             return;
-        RL.DrawRectangleRec(new Rectangle(0f, 0f, PanelWidth, Padding * 2f + LineHeight * LineCount), PanelColor);
-        Span<byte> buffer = line.Writable(96);
+        Span<byte> buffer = line.Writable(120);
         int fps = RL.GetFPS();
         float ms = counters.FrameSeconds * 1000f;
-        DrawLine(font, 0, Utf8.TryWrite(buffer, $"FPS {fps}", out int n) ? n : 0);
-        DrawLine(font, 1, Utf8.TryWrite(buffer, $"frame {ms:0.0} ms", out n) ? n : 0);
-        DrawLine(font, 2, Utf8.TryWrite(buffer, $"fixed steps {counters.FixedSteps}", out n) ? n : 0);
-        DrawLine(font, 3, Utf8.TryWrite(buffer, $"draw calls {counters.DrawCalls}", out n) ? n : 0);
+        int length = Utf8.TryWrite(buffer, $"FPS {fps}   frame {ms:0.0} ms   fixed steps {counters.FixedSteps}   draw calls {counters.DrawCalls}", out int n) ? n : 0;
+        sbyte* text = line.Terminate(length);
+
+        float strip = EdgeMargin * UIScreen.Scale * StripShare;
+        float size = MathF.Max(10f, strip * 0.72f);
+        float padding = (strip - size) * 0.5f;
+        float width = font.MeasureUtf8(text, size).X + padding * 4f;
+        float top = RL.GetScreenHeight() - strip;
+        RL.DrawRectangleRec(new Rectangle(0f, top, width, strip), PanelColor);
+        font.DrawUtf8(text, new Vector2(padding * 2f, top + padding), size, TextColor);
     }
 
     public void Dispose() => line.Dispose();
-
-    private void DrawLine(UIFont font, int index, int length) =>
-        font.DrawUtf8(line.Terminate(length), new Vector2(Padding, Padding + index * LineHeight), TextSize, TextColor);
 }

@@ -79,6 +79,9 @@ internal sealed unsafe class UIFont : IDisposable
         RL.DrawTextEx(Font, text.Encode(value), topLeft, size, size * SpacingShare, color);
     }
 
+    /// <summary>Size of UTF-8 bytes already formatted, window pixels.</summary>
+    public Vector2 MeasureUtf8(sbyte* value, float size) => RL.MeasureTextEx(Font, value, size, size * SpacingShare);
+
     /// <summary>Draws UTF-8 bytes already formatted (the overlay formats without allocating).</summary>
     public void DrawUtf8(sbyte* value, Vector2 topLeft, float size, Raylib_cs.Color color) =>
         RL.DrawTextEx(Font, value, topLeft, size, size * SpacingShare, color);

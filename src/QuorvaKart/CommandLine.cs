@@ -12,6 +12,12 @@ public static class CommandLine
     /// </summary>
     public const float MaxFrameDelta = 0.1f;
 
+    /// <summary>
+    /// Smallest frame time accepted, seconds: a thousand frames a second of game time. Below it a run crawls
+    /// (a 1e-45 s frame never adds up to a physics step) instead of doing anything useful.
+    /// </summary>
+    public const float MinFrameDelta = 0.001f;
+
     /// <summary>Most karts a race can be asked to hold.</summary>
     public const int MaxKarts = 64;
 
@@ -24,7 +30,8 @@ public static class CommandLine
           --headless          run without a window, as fast as the machine allows
           --scene NAME        start in scene NAME instead of the first scene
           --seconds S         exit (code 0) after S seconds of game time
-          --frame-dt DT       frame time of a headless run in seconds (default 1/60, at most 0.1)
+          --frame-dt DT       fixed frame time in seconds, 0.001 to 0.1 (headless default 1/60;
+                              in the window, game time then ignores the clock)
           --seed N            seed the game's random numbers (default: from the clock)
           --data-dir DIR      keep saves and the log in DIR
           --verbose           show information lines of the log on the console
@@ -119,8 +126,8 @@ public static class CommandLine
                 o = o with { Seconds = seconds };
                 return null;
             case "--frame-dt":
-                if (!TryPositive(value, MaxFrameDelta, out float frameDelta))
-                    return $"--frame-dt: '{value}' is not a frame time between 0 and {MaxFrameDelta.ToString(CultureInfo.InvariantCulture)} seconds";
+                if (!TryPositive(value, MaxFrameDelta, out float frameDelta) || frameDelta < MinFrameDelta)
+                    return $"--frame-dt: '{value}' is not a frame time from {MinFrameDelta.ToString(CultureInfo.InvariantCulture)} to {MaxFrameDelta.ToString(CultureInfo.InvariantCulture)} seconds";
                 o = o with { FrameDelta = frameDelta };
                 return null;
             case "--seed":

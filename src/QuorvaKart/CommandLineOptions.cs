@@ -16,8 +16,11 @@ public sealed record CommandLineOptions
     /// <summary>Seconds of game time to run before exiting; no limit when null.</summary>
     public float? Seconds { get; init; }
 
-    /// <summary>Length of each headless frame, seconds.</summary>
-    public float FrameDelta { get; init; } = DefaultFrameDelta;
+    /// <summary>
+    /// Length of every frame, seconds, when asked for: a headless run takes <see cref="DefaultFrameDelta"/>
+    /// otherwise, a window run the clock's time between frames.
+    /// </summary>
+    public float? FrameDelta { get; init; }
 
     /// <summary>Seed of the random source; taken from the clock when null.</summary>
     public int? Seed { get; init; }

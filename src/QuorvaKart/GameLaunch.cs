@@ -35,6 +35,8 @@ internal static class GameLaunch
             return BadUsage;
 
         string dataFolder = DataFolder.Resolve(options.DataDir);
+        if (LaunchChecks.Problem(options, dataFolder) is { } problem)
+            return Refuse(problem, console);
 
         // Held until the process ends: a second copy would write the same save from a stale copy of it.
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
@@ -44,20 +46,14 @@ internal static class GameLaunch
             return Failure;
         }
 
-        var consoleLog = new ConsoleLogSink(options.Verbose, console);
-        Log.AddSink(consoleLog);
-        FileLogSink? fileLog = FileLogSink.TryOpen(dataFolder, out string logProblem);
-        if (fileLog is null)
-            Log.Warning($"No log file in {dataFolder} ({logProblem}); warnings and errors show here only.");
-        else
-            Log.AddSink(fileLog);
+        GameLogs logs = GameLogs.Open(dataFolder, options.Verbose, console);
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
 
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
         {
-            return RunGame(options, scenes, first, dataFolder, store, recorder);
+            return RunGame(options, scenes, first, dataFolder, store, recorder, logs);
         }
         catch (Exception e)
         {
@@ -70,16 +66,11 @@ internal static class GameLaunch
             (store as IDisposable)?.Dispose();
             Settings.Store = new InMemorySettingsStore();
             Application.Services = null;
-            Log.RemoveSink(consoleLog);
-            if (fileLog is not null)
-            {
-                Log.RemoveSink(fileLog);
-                fileLog.Dispose();
-            }
+            logs.Dispose();
         }
     }
 
-    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder)
+    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder, GameLogs logs)
     {
         Log.Info($"Saves and log in {dataFolder}");
         Settings.Store = store;
@@ -100,6 +91,12 @@ internal static class GameLaunch
 
         var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
         host.LoadScene(first);
+        if (options.ReportPath is not null && host.Scene.FindComponent<RunReport>() is null)
+        {
+            Log.Error($"--report: the scene '{first}' has no karts to report on; --scene {TestTrackScene.SceneName} and --scene {GameplayScene.SceneName} have.");
+            return BadUsage;
+        }
+
         recorder?.Attach(host);
 
         if (!options.Headless && !HasDisplay())
@@ -111,15 +108,17 @@ internal static class GameLaunch
 
         IWindowBackend? window = options.Headless ? null : new RaylibWindow();
 
+        // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
+        MainThread.Post(logs.EndStartup);
         ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
         Console.CancelKeyPress += onInterrupt;
         try
         {
             var runner = new GameRunner(host);
             if (window is null)
-                runner.RunHeadless(options.FrameDelta, options.Seconds);
+                runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
             else if (TryOpen(window))
-                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath);
+                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
             else
                 return Failure;
         }
@@ -129,7 +128,16 @@ internal static class GameLaunch
             window?.Dispose();
         }
 
-        return Success;
+        return host.RunFailed ? Failure : Success;
+    }
+
+    /// <summary>Says what is wrong with the command line, shows the usage, and gives the exit code for it.</summary>
+    private static int Refuse(string problem, TextWriter console)
+    {
+        console.WriteLine($"QuorvaKart: {problem}");
+        console.WriteLine();
+        console.WriteLine(CommandLine.Usage);
+        return BadUsage;
     }
 
     /// <summary>Creates the recording's file before anything runs, so a path that cannot be written is refused at once.</summary>

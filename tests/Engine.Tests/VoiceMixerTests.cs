@@ -30,17 +30,31 @@ public class VoiceMixerTests
         Assert.Equal(expectedClipSample / ClipLength, output[outputSample], Tolerance);
     }
 
-    [Fact]
-    public void Source_and_master_volume_scale_the_mix()
+    [Theory]
+    [InlineData(AudioGroup.Effects, 1f, 1f, 0.25f)]
+    [InlineData(AudioGroup.Effects, 0.2f, 0.5f, 0.125f)]
+    [InlineData(AudioGroup.Music, 0.2f, 0.5f, 0.05f)]
+    [InlineData(AudioGroup.Music, 0f, 1f, 0f)]
+    public void Source_master_and_the_players_group_volume_scale_the_mix(AudioGroup group, float music, float effects, float scale)
     {
         AudioSource source = AddSource();
         source.Volume = 0.5f;
+        source.Group = group;
         AudioSettings.MasterVolume = 0.5f;
+        (AudioSettings.MusicVolume, AudioSettings.EffectsVolume) = (music, effects);
         source.Play();
 
-        float[] output = MixOnce(64);
+        float[] output;
+        try
+        {
+            output = MixOnce(64);
+        }
+        finally
+        {
+            (AudioSettings.MusicVolume, AudioSettings.EffectsVolume) = (1f, 1f);
+        }
 
-        Assert.Equal(40f / ClipLength * 0.25f, output[40], Tolerance);
+        Assert.Equal(40f / ClipLength * scale, output[40], Tolerance);
     }
 
     [Theory]

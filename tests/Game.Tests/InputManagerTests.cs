@@ -52,7 +52,12 @@ public class InputManagerTests
     [InlineData(Key.S, "brake")]
     [InlineData(Key.Space, "boost")]
     [InlineData(Key.E, "item")]
-    [InlineData(InputManager.DriftKey, "drift")]
+    [InlineData(Key.LeftShift, "drift")]
+    [InlineData(Key.Q, "lookBack")]
+    [InlineData(Key.GamepadWest, "boost")]
+    [InlineData(Key.GamepadNorth, "item")]
+    [InlineData(Key.GamepadRightShoulder, "drift")]
+    [InlineData(Key.GamepadLeftShoulder, "lookBack")]
     public void A_key_holds_its_value_from_key_down_to_key_up(Key key, string value)
     {
         host.Input.SetKey(key, true);
@@ -107,6 +112,7 @@ public class InputManagerTests
     [Fact]
     public void A_finger_on_the_left_button_steers_until_it_lifts()
     {
+        TouchControlsVisibility.TouchDrives = true;
         DrivingTouchLayout.Build(host.Scene, input);
         host.RunFrame(0.01f);
         UIRect left = host.Scene.FindByName("Left Button")!.GetComponent<UIRect>()!;

@@ -162,6 +162,32 @@ public class KartAudioTests
         Assert.True(audio.engineSnd!.IsPlaying && audio.engineSnd.Loop);
     }
 
+    [Fact]
+    public void Missing_sources_clips_records_and_kart_are_skipped_without_a_fault()
+    {
+        KartAudio bare = rig.Host.Scene.CreateObject("No kart").AddComponent<KartAudio>();
+        KartAudio empty = Kart.SceneObject.AddComponent(new KartAudio { oneShotSource = audio.oneShotSource, boostSnd = new ConditionalSound(), tireSnd = new ConditionalSound() });
+        Kart.boostReserve = 1f;
+        Kart.wheels[0].grounded = Kart.wheels[0].sliding = true;
+
+        rig.Step(5);
+        foreach (KartAudio voice in (KartAudio[])[bare, empty])
+        {
+            voice.PlayJumpSnd();
+            voice.PlayLandSnd();
+            voice.PlayBoostStartSnd();
+            voice.PlayBoostFailSnd();
+            voice.PlayItemUseSnd();
+            voice.PlayItemHitSnd();
+            voice.PlayCollisionSnd(Vector3.Zero, Vector3.One);
+        }
+
+        Assert.Null(bare.theKart);
+        Assert.Same(Kart, empty.theKart);
+        Assert.Equal(0f, empty.boostSnd!.volume);
+        Assert.Empty(audio.oneShotSource!.OneShots);
+    }
+
     private void SetWheel(int index, bool grounded, bool sliding, GroundSurfacePreset surface)
     {
         KartWheel wheel = Kart.wheels[index];

@@ -207,6 +207,7 @@ public class MainMenuTests
             SceneObject strip = host.Scene.FindByName("Save Notice")!;
             Assert.True(strip.ActiveInHierarchy);
             Assert.Equal(store.Notice, strip.GetComponentInChildren<UIText>()?.Text);
+            Assert.StartsWith("Not saving: ", store.Notice);
 
             File.Delete(blocked);
             store.SetInt("MusicOn", 0);

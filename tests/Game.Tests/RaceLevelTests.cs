@@ -46,6 +46,43 @@ public class RaceLevelTests
         }
     }
 
+    // A kart reaches this far from its start point, metres (half its length, and some).
+    private const float KartReach = 1.4f;
+
+    /// <summary>A kart standing in a boost pad, an item box or a pickup at the start would be pushed or armed before "GO!".</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_kart_of_a_level_starts_inside_a_pad_box_pickup_or_hazard_volume(int index)
+    {
+        LevelPlacement placement = null!;
+        var host = Stage.StartOnJitter("Level", scene => placement = RaceLevels.All[index].Build(scene, scene.CreateObject("Level").Transform));
+        var colliders = new List<Collider>();
+        host.Scene.FindComponents(colliders);
+        List<Pose> starts = [placement.Spawn];
+        for (int i = 0; i < placement.Rivals; i++)
+            starts.Add(placement.RivalSlot(i));
+
+        Assert.Contains(colliders, c => c.IsTrigger);
+        foreach (Collider volume in colliders.Where(c => c.IsTrigger))
+        {
+            for (int i = 0; i < starts.Count; i++)
+                Assert.False(Reaches(volume, starts[i].Position), $"start {i} of {RaceLevels.All[index].Name} is inside '{volume.SceneObject.Name}'");
+        }
+    }
+
+    private static bool Reaches(Collider volume, Vector3 point)
+    {
+        Vector3 local = volume.Transform.InverseTransformPoint(point) - volume.Center;
+        return volume switch
+        {
+            BoxCollider box => MathF.Abs(local.X) < box.Size.X * 0.5f + KartReach && MathF.Abs(local.Y) < box.Size.Y * 0.5f + KartReach
+                && MathF.Abs(local.Z) < box.Size.Z * 0.5f + KartReach,
+            SphereCollider sphere => local.Length() < sphere.Radius + KartReach,
+            CapsuleCollider capsule => local.Length() < MathF.Max(capsule.Radius, capsule.Height * 0.5f) + KartReach,
+            _ => false,
+        };
+    }
+
     [Fact]
     public void The_free_ride_arena_has_ground_under_its_spawn_and_no_finish_or_rivals()
     {

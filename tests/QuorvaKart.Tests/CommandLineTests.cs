@@ -18,6 +18,7 @@ public class CommandLineTests
         [
             "--headless", "--scene", "Gameplay", "--seconds=12.5", "--frame-dt", "0.02", "--seed", "-42",
             "--data-dir", "/tmp/saves", "--verbose", "--autopilot", "--karts=6", "--report", "-", "--audio-out", "mix.wav",
+            "--level", "1", "--mode=1",
         ];
 
         Assert.True(CommandLine.TryParse(args, out CommandLineOptions o, out string error), error);
@@ -27,6 +28,7 @@ public class CommandLineTests
             {
                 Headless = true, Scene = "Gameplay", Seconds = 12.5f, FrameDelta = 0.02f, Seed = -42, DataDir = "/tmp/saves",
                 Verbose = true, Autopilot = true, Karts = 6, ReportPath = "-", AudioOutPath = "mix.wav",
+                Level = 1, Mode = 1,
             },
             o);
     }
@@ -51,9 +53,16 @@ public class CommandLineTests
     [InlineData("--seconds: 'NaN'", "--seconds", "NaN")]
     [InlineData("--frame-dt: '0.2'", "--frame-dt", "0.2")]
     [InlineData("--frame-dt: '-0.01'", "--frame-dt", "-0.01")]
+    [InlineData("--frame-dt: '1e-45' is not a frame time from 0.001 to 0.1 seconds", "--frame-dt", "1e-45")]
+    [InlineData("--frame-dt: '0.0009'", "--frame-dt", "0.0009")]
     [InlineData("--seed: '1.5'", "--seed", "1.5")]
     [InlineData("--karts: '65'", "--karts", "65")]
     [InlineData("--karts: '+3'", "--karts", "+3")]
+    [InlineData("--level: '0'", "--level", "0")]
+    [InlineData("--level: '99'", "--level", "99")]
+    [InlineData("--level: 'one'", "--level", "one")]
+    [InlineData("--mode: '2'", "--mode", "2")]
+    [InlineData("--mode: '-1'", "--mode", "-1")]
     [InlineData("--screenshot saves a PNG", "--screenshot", "shot.jpg")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--verbose takes no value", "--verbose=yes")]

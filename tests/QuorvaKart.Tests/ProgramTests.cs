@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quorva.Engine.Storage;
 using QuorvaKart;
 
@@ -36,6 +37,10 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "settings.db")));
         string log = File.ReadAllText(Path.Combine(dataDir, "quorva-kart.log"));
         Assert.Contains("Random seed 7 ", log);
+        string[] startup = File.ReadAllLines(Path.Combine(dataDir, "quorva-kart.startup.log"));
+        Assert.Contains(" info QuorvaKart 1.", startup[0]);
+        Assert.Contains(startup, line => line.EndsWith($" info Saves and log in {dataDir}", StringComparison.Ordinal));
+        Assert.Contains(startup, line => line.Contains(" info Random seed 7 ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -86,6 +91,64 @@ public sealed class ProgramTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
+    }
+
+    // Each names a place the run could not use; the run is refused before it starts. Only the scene check
+    // needs the scene built, so that one run has opened its saves by then.
+    public static TheoryData<string, string[], bool> UnusablePlaces => new()
+    {
+        { "is a file, not a folder", ["--data-dir", "{dir}/taken"], false },
+        { "cannot be a folder: '{dir}/taken' is a file", ["--data-dir", "{dir}/taken/saves"], false },
+        { "is a folder; name a file", ["--scene", "TestTrack", "--data-dir", "{dir}/saves", "--report", "{dir}"], false },
+        { "there is no folder '{dir}/none'", ["--scene", "TestTrack", "--data-dir", "{dir}/saves", "--report", "{dir}/none/r.json"], false },
+        { "--report: cannot write", ["--scene", "TestTrack", "--data-dir", "{dir}/saves", "--report", "/proc/self/report.json"], false },
+        { "--report: the scene 'MainMenu' has no karts to report on", ["--scene", "MainMenu", "--data-dir", "{dir}/saves", "--report", "-"], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusablePlaces))]
+    public void A_run_that_could_not_keep_its_saves_or_write_its_report_is_refused_up_front(string reason, string[] args, bool opensSaves)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "taken"), "");
+
+        int code = Program.Run(["--headless", "--seconds", "30", .. args.Select(a => a.Replace("{dir}", dataDir, StringComparison.Ordinal))], output, errors);
+
+        Assert.Equal(2, code);
+        Assert.Contains(reason.Replace("{dir}", dataDir, StringComparison.Ordinal), errors.ToString());
+        Assert.Equal("", output.ToString());
+        Assert.Equal(opensSaves, Directory.Exists(Path.Combine(dataDir, "saves")));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_at_the_end_is_an_error_and_a_failed_exit()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+
+        int code = Program.Run(["--headless", "--scene", "TestTrack", "--seconds", "0.5", "--data-dir", dataDir, "--report", "/dev/full"], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains("error: Could not write the run report to '/dev/full'", errors.ToString());
+    }
+
+    // A closed standard output fails the report; a closed standard error only loses the console's lines.
+    [Theory]
+    [InlineData(">&-", 1, "error: Could not write the run report to standard output")]
+    [InlineData("2>&-", 0, "")]
+    public void A_closed_console_stream_never_crashes_the_game(string closing, int expectedCode, string expectedError)
+    {
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true };
+        foreach (string argument in new[] { "-c", $"exec \"$0\" \"$@\" {closing}", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", typeof(Program).Assembly.Location,
+            "--headless", "--scene", "TestTrack", "--seconds", "0.5", "--verbose", "--data-dir", dataDir, "--report", "-" })
+            start.ArgumentList.Add(argument);
+        using Process game = Process.Start(start)!;
+        string errorText = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.True(game.ExitCode == expectedCode, $"exit {game.ExitCode}: {errorText}");
+        Assert.Contains(expectedError, errorText);
+        Assert.DoesNotContain("Unhandled exception", errorText);
     }
 
     [Fact]

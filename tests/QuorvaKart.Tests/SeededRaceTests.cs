@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace QuorvaKart.Tests;
@@ -15,21 +16,26 @@ public sealed class SeededRaceTests : IDisposable
     }
 
     // Each run is its own process: hash seeds differ between processes, so an order that hangs on them shows.
-    // Four karts for 600 s, the player's driving itself and firing every item it picks up: before contacts
-    // came in a fixed order, about half of such runs (eight karts, 150 s) ended with a kart a few metres off.
-    [Fact]
-    public async Task Two_runs_with_the_same_seed_report_the_same_race_items_and_all()
+    // Four karts for 600 s: the player drives itself and fires every item it picks up. Sixty-four karts for
+    // 60 s: a crowded grid where karts push each other and the barriers. Before contacts came in a fixed
+    // order, about half of the crowded runs (and, on the earlier barriers, of eight-kart 150 s runs) ended
+    // with karts a few metres apart.
+    [Theory]
+    [InlineData(4, 600, true)]
+    [InlineData(64, 60, false)]
+    public async Task Two_runs_with_the_same_seed_report_the_same_race(int karts, int seconds, bool firesItems)
     {
-        JsonNode[] reports = await Task.WhenAll(Task.Run(() => RaceReport("first")), Task.Run(() => RaceReport("second")));
+        JsonNode[] reports = await Task.WhenAll(Task.Run(() => RaceReport("first", karts, seconds)), Task.Run(() => RaceReport("second", karts, seconds)));
 
         JsonNode one = reports[0], two = reports[1];
         Assert.Equal(one["karts"]!.ToJsonString(), two["karts"]!.ToJsonString());
         Assert.Equal(one["fixedSteps"]!.GetValue<int>(), two["fixedSteps"]!.GetValue<int>());
         Assert.Equal(one["projectilesAlive"]!.GetValue<int>(), two["projectilesAlive"]!.GetValue<int>());
-        Assert.True(one["karts"]![0]!["itemsCast"]!.GetValue<int>() > 0, "the player fired no item, so the run does not cover items");
+        if (firesItems)
+            Assert.True(one["karts"]![0]!["itemsCast"]!.GetValue<int>() > 0, "the player fired no item, so the run does not cover items");
     }
 
-    private JsonNode RaceReport(string run)
+    private JsonNode RaceReport(string run, int karts, int seconds)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -38,8 +44,8 @@ public sealed class SeededRaceTests : IDisposable
         };
         string[] arguments =
         [
-            typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--autopilot", "--karts", "4",
-            "--seconds", "600", "--seed", "12345", "--data-dir", Path.Combine(dataDir, run), "--report", "-",
+            typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--autopilot", "--karts", karts.ToString(CultureInfo.InvariantCulture),
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--seed", "12345", "--data-dir", Path.Combine(dataDir, $"{run}-{karts}"), "--report", "-",
         ];
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);

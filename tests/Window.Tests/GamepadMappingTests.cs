@@ -13,14 +13,14 @@ public class GamepadMappingTests
         { "left trigger", [Key.S] },
         { "South", [Key.W, Key.GamepadSouth] },
         { "East", [Key.S, Key.GamepadEast] },
-        { "West", [Key.Space, Key.GamepadWest] },
-        { "North", [Key.E, Key.GamepadNorth] },
+        { "West", [Key.GamepadWest] },
+        { "North", [Key.GamepadNorth] },
         { "stick left", [Key.A] },
         { "stick right", [Key.D] },
         { "stick slightly right", [] },
         { "d-pad left", [Key.A, Key.GamepadDpadLeft] },
         { "d-pad up", [Key.Up, Key.GamepadDpadUp] },
-        { "right shoulder", [Key.LeftShift, Key.GamepadRightShoulder] },
+        { "right shoulder", [Key.GamepadRightShoulder] },
         { "Select", [Key.Escape, Key.GamepadSelect] },
     };
 

@@ -15,7 +15,11 @@ public class KeyMapTests
             KeyboardKey raylibKey = KeyMap.ToRaylib(key);
             Assert.True(raylibKey != KeyboardKey.Null, $"{key} has no raylib key");
             Assert.True(seen.TryAdd(raylibKey, key), $"{key} and {seen.GetValueOrDefault(raylibKey)} both read {raylibKey}");
+            Assert.Equal(key, KeyMap.FromRaylib(raylibKey));
         }
+
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.Null));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.Kp5));
 
         Assert.Equal((KeyboardKey.W, KeyboardKey.Space, KeyboardKey.Escape, KeyboardKey.F12, KeyboardKey.Seven),
             (KeyMap.ToRaylib(Key.W), KeyMap.ToRaylib(Key.Space), KeyMap.ToRaylib(Key.Escape), KeyMap.ToRaylib(Key.F12), KeyMap.ToRaylib(Key.Digit7)));

@@ -8,7 +8,8 @@ namespace QuorvaKart.FrontEndShots;
 
 /// <summary>
 /// Takes screenshots of the front-end screens in a real window, pressing the buttons a player would
-/// press on the way. Usage: FrontEndShots [output folder] (default: the current folder).
+/// press on the way. Usage: FrontEndShots [output folder] [WIDTHxHEIGHT] (default: the current folder,
+/// 1280x720; the screen must be at least that large).
 /// </summary>
 public static class Program
 {
@@ -17,9 +18,10 @@ public static class Program
     public static int Main(string[] args)
     {
         string folder = args.Length > 0 ? args[0] : ".";
+        (int width, int height) = args.Length > 1 ? ParseSize(args[1]) : (GameRunner.WindowWidth, GameRunner.WindowHeight);
         Directory.CreateDirectory(folder);
         using var window = new RaylibWindow();
-        window.Open("QuorvaKart screenshots", GameRunner.WindowWidth, GameRunner.WindowHeight);
+        window.Open("QuorvaKart screenshots", width, height);
 
         Shot(window, folder, "splash", "Splash", 1.5f);
         Shot(window, folder, "menu", MainMenuScene.SceneName, 4f);
@@ -48,6 +50,15 @@ public static class Program
             s.Tap(LevelSelectionScene.Environment1);
         });
         Shot(window, folder, "race", GameplayScene.SceneName, 4f);
+        Shot(window, folder, "race-touch-buttons", GameplayScene.SceneName, 5f, _ => TouchControlsVisibility.TouchDrives = true);
+        TouchControlsVisibility.TouchDrives = false;
+        Shot(window, folder, "race-settings", GameplayScene.SceneName, 1f, s =>
+        {
+            s.Run(4.5f);
+            s.Tap("II");
+            s.Tap("SETTINGS");
+        });
+        Shot(window, folder, "menu-privacy", MainMenuScene.SceneName, 1f, s => s.Tap("PRIVACY"));
 
         UseHouseAds();
         Shot(window, folder, "ad-interstitial", LevelSelectionScene.SceneName, 1.5f, s =>
@@ -63,6 +74,14 @@ public static class Program
             AdsNetwork.instance?.ShowRewardedAd();
         });
         return 0;
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        string[] parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0
+            ? (w, h)
+            : throw new ArgumentException($"'{text}' is not a size like 1280x720.");
     }
 
     /// <summary>Ads on, online, with a well-formed key made up for the pictures.</summary>

@@ -11,8 +11,19 @@ public static class AudioSettings
     /// <summary>Master volume 0–1.</summary>
     public static float MasterVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
 
+    /// <summary>The player's music volume 0–1, on top of the master volume.</summary>
+    public static float MusicVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    /// <summary>The player's volume 0–1 of everything that is not music.</summary>
+    public static float EffectsVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    /// <summary>Master volume times the source's group volume.</summary>
+    public static float VolumeOf(AudioGroup group) => MasterVolume * (group == AudioGroup.Music ? MusicVolume : EffectsVolume);
+
     internal static void Reset()
     {
+        MusicVolume = 1f;
+        EffectsVolume = 1f;
         Paused = false;
         ListenerVelocity = ListenerVelocityMode.Dynamic;
         MasterVolume = 1f;

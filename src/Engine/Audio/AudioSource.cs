@@ -22,6 +22,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The volume setting the source follows (<see cref="AudioSettings.MusicVolume"/> or <see cref="AudioSettings.EffectsVolume"/>).</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>Starts playing when the object is created.</summary>
     public bool PlayOnCreate { get; set; }
 

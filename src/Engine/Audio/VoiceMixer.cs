@@ -110,7 +110,7 @@ public sealed class VoiceMixer
         Vector3 velocity = frameSeconds > 0f ? (position - voice.LastPosition) / frameSeconds : Vector3.Zero;
         voice.LastPosition = position;
         AudioClip? clip = source.Clip;
-        float level = source.Volume * AudioSettings.MasterVolume * SpatialGain(source, listener.Position);
+        float level = source.Volume * AudioSettings.VolumeOf(source.Group) * SpatialGain(source, listener.Position);
         StereoGain gain = Pan(source, position, listener, level);
         float pitch = source.Pitch * Doppler(source, position, velocity, listener);
         bool moved = source.PlayVersion != voice.PlayVersion || source.SeekVersion != voice.SeekVersion;

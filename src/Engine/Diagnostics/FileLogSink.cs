@@ -1,20 +1,28 @@
-using System.Globalization;
 using System.Text;
 
 namespace Quorva.Engine.Diagnostics;
 
 /// <summary>
-/// Every log line, time-stamped, in a file. When the file reaches its size cap it becomes "name.1" (older ones
-/// shift to ".2", ".3", …) and a new file starts, so a long session never holds more than the cap times
-/// (<see cref="KeptFiles"/> + 1) on disk.
+/// Every log line, time-stamped, in a file; a line repeated back to back is written once with a count.
+/// The game's log rotates at its size cap: it becomes "name.1" (older ones shift to ".2", ".3", …) and a new
+/// file starts, so a long session never holds more than the cap times (<see cref="KeptFiles"/> + 1) on disk.
+/// The start-up log is made afresh at each start, keeps the first lines of the run up to its own cap and
+/// never rotates, so the version, seed, data folder and start-up errors stay readable however long the game runs.
+/// A file that cannot be written (a full or vanished disk) never stops the game: its lines are dropped.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     /// <summary>Name of the log file inside the data folder.</summary>
     public const string FileName = "quorva-kart.log";
 
-    /// <summary>Default size at which the file is rotated, bytes.</summary>
+    /// <summary>Name of the start-up log inside the data folder.</summary>
+    public const string StartupFileName = "quorva-kart.startup.log";
+
+    /// <summary>Default size at which the log file is rotated, bytes.</summary>
     public const long DefaultCapBytes = 2 * 1024 * 1024;
+
+    /// <summary>Default size of the start-up log, bytes; later start-up lines are dropped.</summary>
+    public const long DefaultStartupCapBytes = 64 * 1024;
 
     /// <summary>Rotated files kept beside the current one.</summary>
     public const int KeptFiles = 3;
@@ -23,29 +31,39 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object gate = new();
     private readonly long capBytes;
-    private StreamWriter writer;
+    private readonly bool rotates;
+    private readonly RepeatFold fold = new();
+    private StreamWriter? writer;
     private long size;
 
-    private FileLogSink(string path, long capBytes)
+    private FileLogSink(string path, long capBytes, bool rotates)
     {
         Path = path;
-        this.capBytes = capBytes;
-        writer = OpenAppend(path, out size);
+        this.capBytes = Math.Max(1, capBytes);
+        this.rotates = rotates;
+        writer = rotates ? OpenAppend(path, out size) : OpenTruncated(path, out size);
     }
 
     /// <summary>Full path of the current log file.</summary>
     public string Path { get; }
 
-    /// <summary>Opens the log in <paramref name="folder"/>; null (with the reason) when the file cannot be written.</summary>
-    public static FileLogSink? TryOpen(string folder, out string problem, long capBytes = DefaultCapBytes)
+    /// <summary>Opens the game's log in <paramref name="folder"/>; null (with the reason) when the file cannot be written.</summary>
+    public static FileLogSink? TryOpen(string folder, out string problem, long capBytes = DefaultCapBytes) =>
+        TryOpen(folder, FileName, capBytes, rotates: true, out problem);
+
+    /// <summary>Starts the start-up log in <paramref name="folder"/> afresh; null (with the reason) when it cannot be written.</summary>
+    public static FileLogSink? TryOpenStartup(string folder, out string problem, long capBytes = DefaultStartupCapBytes) =>
+        TryOpen(folder, StartupFileName, capBytes, rotates: false, out problem);
+
+    private static FileLogSink? TryOpen(string folder, string name, long capBytes, bool rotates, out string problem)
     {
         problem = "";
         try
         {
             Directory.CreateDirectory(folder);
-            return new FileLogSink(System.IO.Path.Combine(folder, FileName), Math.Max(1, capBytes));
+            return new FileLogSink(System.IO.Path.Combine(folder, name), capBytes, rotates);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsStorageFault(e))
         {
             problem = e.Message;
             return null;
@@ -56,43 +74,93 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line)
     {
-        string stamped = $"{DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} {LogFormat.LevelName(level)} {line}";
-        int bytes = Utf8.GetByteCount(stamped) + 1;
         lock (gate)
         {
-            try
+            if (fold.Absorbs(level, line))
             {
-                if (size > 0 && size + bytes > capBytes)
-                    Rotate();
-                writer.WriteLine(stamped);
-                size += bytes;
+                if (fold.CountDue)
+                    WriteCount();
+                return;
+            }
 
-                // Information lines stay buffered; anything worse is on disk before the game goes on.
-                if (level != LogLevel.Info)
-                    writer.Flush();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-            {
-                // A full or vanished disk must not take the game down; the console still has warnings and errors.
-            }
+            WriteCount();
+            WriteStamped(level, line);
+            fold.Start(level, line);
         }
     }
 
+    /// <summary>Puts everything written so far on disk, the count of a run of repeats included.</summary>
     public void Flush()
     {
         lock (gate)
-            writer.Flush();
+        {
+            WriteCount();
+            try
+            {
+                writer?.Flush();
+            }
+            catch (Exception e) when (IsStorageFault(e))
+            {
+                // Nothing more can be done for these lines; the game goes on.
+            }
+        }
     }
 
     public void Dispose()
     {
         lock (gate)
-            writer.Dispose();
+        {
+            WriteCount();
+            CloseQuietly();
+        }
+    }
+
+    private void WriteCount()
+    {
+        string? count = fold.TakeCount();
+        if (count is not null)
+            WriteStamped(fold.Level, count);
+    }
+
+    private void WriteStamped(LogLevel level, string line)
+    {
+        if (writer is null)
+            return;
+        string stamped = LogFormat.Stamped(level, line);
+        int bytes = Utf8.GetByteCount(stamped) + 1;
+        try
+        {
+            if (size > 0 && size + bytes > capBytes && !MakeRoom())
+                return;
+            writer!.WriteLine(stamped);
+            size += bytes;
+
+            // Information lines stay buffered; anything worse is on disk before the game goes on.
+            if (level != LogLevel.Info)
+                writer.Flush();
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            // A full or vanished disk must not take the game down; the console still has warnings and errors.
+        }
+    }
+
+    /// <summary>The game's log rotates; the start-up log is full and closes, keeping its first lines.</summary>
+    private bool MakeRoom()
+    {
+        if (!rotates)
+        {
+            CloseQuietly();
+            return false;
+        }
+
+        Rotate();
+        return writer is not null;
     }
 
     private void Rotate()
     {
-        writer.Dispose();
+        CloseQuietly();
         bool shifted;
         try
         {
@@ -106,7 +174,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Move(Path, Numbered(1));
             shifted = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsStorageFault(e))
         {
             shifted = false;
         }
@@ -115,7 +183,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = shifted ? OpenAppend(Path, out size) : OpenTruncated(Path, out size);
     }
 
+    /// <summary>Closes the file; buffered lines that cannot be written on the way out are lost, never thrown.</summary>
+    private void CloseQuietly()
+    {
+        StreamWriter? closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (IsStorageFault(e))
+        {
+            // The handle is released even when the last write failed.
+        }
+    }
+
     private string Numbered(int n) => $"{Path}.{n}";
+
+    private static bool IsStorageFault(Exception e) => e is IOException or UnauthorizedAccessException or ObjectDisposedException;
 
     private static StreamWriter OpenAppend(string path, out long size) => Open(path, FileMode.Append, out size);
 

@@ -76,6 +76,12 @@ public sealed class GameHost
     /// <summary>Raised once when the game ends, before the process exits (reports and last saves go here).</summary>
     public event Action? Stopping;
 
+    /// <summary>
+    /// Set when something the run was asked to deliver failed (a report that could not be written): the game
+    /// still ends normally, but its process exits with a failure code.
+    /// </summary>
+    public bool RunFailed { get; set; }
+
     /// <summary>Ends the game: raises <see cref="Stopping"/> the first time it is called.</summary>
     public void Shutdown()
     {

@@ -39,14 +39,17 @@ public sealed class GameRunner
     /// <summary>
     /// Runs in the opened <paramref name="window"/> on the wall clock until it is closed, the game quits, or
     /// <paramref name="seconds"/> have passed; when the time ran out, saves a screenshot to <paramref name="screenshotPath"/> if one is asked for.
+    /// With <paramref name="fixedFrameDelta"/> every frame advances the game by exactly that many seconds
+    /// whatever the clock says, so a seeded window run repeats as a headless one does.
     /// </summary>
-    public void RunWindowed(IWindowBackend window, float? seconds, string? screenshotPath)
+    public void RunWindowed(IWindowBackend window, float? seconds, string? screenshotPath, float? fixedFrameDelta = null)
     {
         double elapsed = 0;
         bool timeUp = false;
         while (!timeUp && !window.CloseRequested && !host.QuitRequested)
         {
-            float delta = window.BeginFrame();
+            float clockDelta = window.BeginFrame();
+            float delta = fixedFrameDelta ?? clockDelta;
             window.PollInput(host.Input);
             host.RunFrame(delta);
             window.Present(host);

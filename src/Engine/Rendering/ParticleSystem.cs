@@ -114,7 +114,9 @@ public sealed class ParticleSystem : Component
     protected internal override void OnFrame()
     {
         float dt = GameTime.FrameDelta;
-        Simulate(dt);
+        // Most of a kart's systems are idle most of the time: an empty pool has nothing to age.
+        if (AliveCount > 0)
+            Simulate(dt);
         if (!IsEmitting)
             return;
         PlayTime += dt;

@@ -39,6 +39,9 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Whether <paramref name="path"/> ends at a device, a pipe or a process stream, which are written in place, not renamed over.</summary>
+    public static bool WritesInPlace(string path) => IsStream(FinalTarget(Path.GetFullPath(path)));
+
     /// <summary>What a chain of links ends at, so the link stays and the file it names is replaced.</summary>
     private static string FinalTarget(string path)
     {

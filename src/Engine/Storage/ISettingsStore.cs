@@ -23,6 +23,6 @@ public interface ISettingsStore
     /// <summary>Stores <paramref name="value"/> only when the key has no value yet.</summary>
     void SetDefault(string key, int value);
 
-    /// <summary>What the player should be told about saving (changes kept in memory only), or null while every change is saved.</summary>
+    /// <summary>A short line for the player while changes are kept in memory only ("Not saving: the disk is full."), or null while every change is saved.</summary>
     string? Notice { get; }
 }

@@ -1,7 +1,7 @@
 namespace Quorva.Engine.Storage;
 
 /// <summary>One write of the settings store, kept until it is on disk.</summary>
-public readonly record struct SettingsChange(string Key, int Value, SettingsChangeKind Kind)
+internal readonly record struct SettingsChange(string Key, int Value, SettingsChangeKind Kind)
 {
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range instead of wrapping.</summary>
     public static int SaturatedSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

@@ -1,7 +1,7 @@
 namespace Quorva.Engine.Storage;
 
 /// <summary>How a change meets the stored value.</summary>
-public enum SettingsChangeKind
+internal enum SettingsChangeKind
 {
     /// <summary>Replaces it.</summary>
     Set,

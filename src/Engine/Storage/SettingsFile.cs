@@ -14,20 +14,17 @@ internal sealed class SettingsFile : IDisposable
     private const string AddSql = "INSERT INTO settings (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = max(-2147483648, min(2147483647, value + excluded.value)) RETURNING value";
     private const string DefaultSql = "INSERT INTO settings (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO NOTHING";
 
-    /// <summary>Milliseconds the opening statements wait for another process's lock.</summary>
-    private const int OpenBusyMillis = 100;
-
     private readonly SqliteConnection connection;
     private readonly sqlite3 db;
     private readonly sqlite3_stmt? set;
     private readonly sqlite3_stmt? add;
     private readonly sqlite3_stmt? fillDefault;
 
-    private SettingsFile(SqliteConnection connection, bool readOnly)
+    private SettingsFile(SqliteConnection connection, bool readOnly, int busyMillis)
     {
         this.connection = connection;
         db = connection.Handle ?? throw new InvalidOperationException("The connection is not open.");
-        raw.sqlite3_busy_timeout(db, OpenBusyMillis);
+        raw.sqlite3_busy_timeout(db, busyMillis);
         IsReadOnly = readOnly || raw.sqlite3_db_readonly(db, "main") == 1;
         if (!IsReadOnly)
         {
@@ -52,13 +49,16 @@ internal sealed class SettingsFile : IDisposable
     /// <summary>The connection, for reading pragmas.</summary>
     public SqliteConnection Connection => connection;
 
-    /// <summary>Opens the file; throws <see cref="SqliteException"/> with SQLite's code when it cannot be used.</summary>
-    public static SettingsFile Open(SettingsConnector connector, string path, SettingsOpenMode mode)
+    /// <summary>
+    /// Opens the file, waiting at most <paramref name="busyMillis"/> for another process's lock; throws
+    /// <see cref="SqliteException"/> with SQLite's code when it cannot be used.
+    /// </summary>
+    public static SettingsFile Open(SettingsConnector connector, string path, SettingsOpenMode mode, int busyMillis)
     {
         SqliteConnection connection = connector(ConnectionString(path, mode), mode);
         try
         {
-            return new SettingsFile(connection, mode != SettingsOpenMode.ReadWrite);
+            return new SettingsFile(connection, mode != SettingsOpenMode.ReadWrite, busyMillis);
         }
         catch
         {
@@ -90,7 +90,7 @@ internal sealed class SettingsFile : IDisposable
         using (select)
         {
             // A read-only file that never got its table simply holds nothing.
-            if (rc != 0 && raw.sqlite3_errmsg(db).utf8_to_string().StartsWith("no such table", StringComparison.Ordinal))
+            if (rc != 0 && (raw.sqlite3_errmsg(db).utf8_to_string() ?? "").StartsWith("no such table", StringComparison.Ordinal))
                 return;
             Check(rc);
             while ((rc = raw.sqlite3_step(select)) == SqliteCodes.Row)

@@ -13,6 +13,9 @@ internal sealed class SettingsWriter : IDisposable
     /// <summary>Milliseconds one background attempt waits for the lock before it tries again.</summary>
     private const int BusyMillis = 200;
 
+    /// <summary>Lost changes named one by one in the last log line.</summary>
+    private const int NamedLosses = 20;
+
     private readonly object gate = new();
     private readonly Queue<SettingsChange> waiting = new();
     private readonly string path;
@@ -112,16 +115,28 @@ internal sealed class SettingsWriter : IDisposable
         return Count == 0;
     }
 
-    /// <summary>The waiting changes, for a last log line.</summary>
-    public string Describe()
+    /// <summary>
+    /// The waiting changes that matter, for a last log line (the first few of them, then how many more):
+    /// a default is filled again at the next start.
+    /// </summary>
+    public string DescribeLosses(out int count)
     {
         var text = new StringBuilder();
+        count = 0;
         lock (gate)
         {
             foreach (SettingsChange change in waiting)
-                text.Append(text.Length == 0 ? "" : ", ").Append(change);
+            {
+                if (change.Kind == SettingsChangeKind.Default)
+                    continue;
+                if (count < NamedLosses)
+                    text.Append(count == 0 ? "" : ", ").Append(change);
+                count++;
+            }
         }
 
+        if (count > NamedLosses)
+            text.Append(", and ").Append(count - NamedLosses).Append(" more");
         return text.ToString();
     }
 

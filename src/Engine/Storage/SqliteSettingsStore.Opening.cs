@@ -6,6 +6,9 @@ namespace Quorva.Engine.Storage;
 /// <summary>Opening the file: a damaged one is moved aside, a read-only one is read, anything else is left as it is.</summary>
 public sealed partial class SqliteSettingsStore
 {
+    /// <summary>Milliseconds the first opening, before any frame, waits for another program's lock.</summary>
+    private const int OpenBusyMillis = 100;
+
     /// <summary>
     /// Opens (or creates) the store in <paramref name="folder"/>. Never throws: a damaged file is moved aside
     /// and replaced; when the file cannot be used now, the values live in memory until it can.
@@ -14,7 +17,7 @@ public sealed partial class SqliteSettingsStore
     public static SqliteSettingsStore OpenInFolder(string folder, SettingsConnector? connector = null)
     {
         var store = new SqliteSettingsStore(System.IO.Path.Combine(folder, FileName), connector ?? SettingsFile.Connect);
-        store.TryReattach();
+        store.TryReattach(OpenBusyMillis);
         return store;
     }
 
@@ -22,7 +25,7 @@ public sealed partial class SqliteSettingsStore
     /// Opens the file and takes its values, with the waiting changes on top; false while it cannot be written
     /// (the values are then shown read-only, or stay as they are in memory).
     /// </summary>
-    private bool TryReattach()
+    private bool TryReattach(int busyMillis)
     {
         bool movedAside = false;
         SettingsFile? opened;
@@ -39,7 +42,7 @@ public sealed partial class SqliteSettingsStore
 
         try
         {
-            opened = OpenFile(ref movedAside);
+            opened = OpenFile(busyMillis, ref movedAside);
         }
         catch (SqliteException e)
         {
@@ -91,29 +94,29 @@ public sealed partial class SqliteSettingsStore
     }
 
     /// <summary>The file, opened for writing if it can be, else for reading; null when damage could not be moved out of the way.</summary>
-    private SettingsFile? OpenFile(ref bool movedAside)
+    private SettingsFile? OpenFile(int busyMillis, ref bool movedAside)
     {
         string? damage = SaveFiles.FindDamage(Path);
         if (damage is not null)
-            return MoveAsideAndStartFresh(damage, ref movedAside);
+            return MoveAsideAndStartFresh(damage, busyMillis, ref movedAside);
         try
         {
-            return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadWrite);
+            return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadWrite, busyMillis);
         }
         catch (SqliteException e) when (SqliteCodes.IsDamage(e.SqliteErrorCode))
         {
-            return MoveAsideAndStartFresh(e.Message, ref movedAside);
+            return MoveAsideAndStartFresh(e.Message, busyMillis, ref movedAside);
         }
         catch (SqliteException e) when (File.Exists(Path) && SqliteCodes.Primary(e.SqliteErrorCode) is SqliteCodes.ReadOnly or SqliteCodes.CantOpen)
         {
-            SettingsFile? reading = OpenForReading();
+            SettingsFile? reading = OpenForReading(busyMillis);
             if (reading is null)
                 throw;
             return reading;
         }
     }
 
-    private SettingsFile? MoveAsideAndStartFresh(string problem, ref bool movedAside)
+    private SettingsFile? MoveAsideAndStartFresh(string problem, int busyMillis, ref bool movedAside)
     {
         string? movedTo = SaveFiles.MoveAside(Path);
         if (movedTo is null)
@@ -124,7 +127,7 @@ public sealed partial class SqliteSettingsStore
 
         movedAside = true;
         Log.Error($"Settings file {Path} is damaged ({problem}); moved it (with its -wal and -shm files) to {movedTo} and started fresh settings.");
-        return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadWrite);
+        return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadWrite, busyMillis);
     }
 
     /// <summary>
@@ -132,17 +135,17 @@ public sealed partial class SqliteSettingsStore
     /// cannot make the log's index file, so the file is read as unchanging, unless a log holds changes it
     /// would then miss.
     /// </summary>
-    private SettingsFile? OpenForReading()
+    private SettingsFile? OpenForReading(int busyMillis)
     {
         try
         {
-            return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadOnly);
+            return SettingsFile.Open(connector, Path, SettingsOpenMode.ReadOnly, busyMillis);
         }
         catch (SqliteException) when (!HoldsLoggedChanges())
         {
             try
             {
-                return SettingsFile.Open(connector, Path, SettingsOpenMode.Immutable);
+                return SettingsFile.Open(connector, Path, SettingsOpenMode.Immutable, busyMillis);
             }
             catch (SqliteException)
             {

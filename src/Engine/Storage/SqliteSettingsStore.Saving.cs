@@ -6,7 +6,7 @@ namespace Quorva.Engine.Storage;
 public sealed partial class SqliteSettingsStore
 {
     /// <summary>Milliseconds a write on the main thread waits for another program's lock before the change goes to the background writer.</summary>
-    private const int FrameBusyMillis = 2;
+    private const int FrameBusyMillis = 1;
 
     /// <summary>Milliseconds the last attempt at exit waits for a lock.</summary>
     private const int ExitBusyMillis = 2000;
@@ -32,7 +32,7 @@ public sealed partial class SqliteSettingsStore
     /// <summary>Writes the waiting changes in order; stops at a lock (handing the rest to the background writer when asked) or a failure.</summary>
     private void TrySaveWaiting(int busyMillis, bool handOverOnLock)
     {
-        if (file is null && !TryReattach())
+        if (file is null && !TryReattach(busyMillis))
             return;
         while (writer.TryPeek(out SettingsChange change))
         {
@@ -82,14 +82,14 @@ public sealed partial class SqliteSettingsStore
         if (Persistence == SettingsPersistence.InMemory)
             return;
         Persistence = SettingsPersistence.InMemory;
-        Notice = $"Progress is not being saved: {SqliteCodes.Describe(code)}. Changes last until you quit.";
+        Notice = $"Not saving: {SqliteCodes.Describe(code)}.";
         Log.Error($"Settings file {Path} cannot be used ({problem}); settings are kept in memory and the file is tried again on the next change.");
     }
 
     private void KeepReadOnly(string problem)
     {
         Persistence = SettingsPersistence.ReadOnly;
-        Notice = "Your save is read-only: changes last until you quit.";
+        Notice = $"Not saving: {SqliteCodes.Describe(SqliteCodes.ReadOnly)}.";
         writer.Clear();
         Log.Warning($"Settings file {Path} can only be read ({problem}); changes are kept in memory this session.");
     }
@@ -98,6 +98,6 @@ public sealed partial class SqliteSettingsStore
     {
         Persistence = SettingsPersistence.Saved;
         Notice = null;
-        Log.Warning($"Settings file {Path} works again; every change is saved.");
+        Log.Info($"Settings file {Path} works again; every change is saved.");
     }
 }

@@ -63,8 +63,9 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
             Detach(code, problem);
         if (writer.Count > 0 && Persistence != SettingsPersistence.ReadOnly)
             TrySaveWaiting(ExitBusyMillis, handOverOnLock: false);
-        if (writer.Count > 0)
-            Log.Error($"{writer.Count} settings changes could not be written to {Path} and are lost: {writer.Describe()}");
+        string losses = writer.DescribeLosses(out int lost);
+        if (lost > 0)
+            Log.Error($"{lost} settings changes could not be written to {Path} and are lost: {losses}");
         writer.Dispose();
         file?.Dispose();
         file = null;

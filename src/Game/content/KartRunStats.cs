@@ -16,11 +16,16 @@ public sealed class KartRunStats : Component
     // A kart counts as past a waypoint once it crosses the waypoint's plane within this many metres of it.
     private const float PassRadius = 25f;
 
+    // A kart that stays within this many metres of one spot counts as stopped there.
+    private const float StopRadius = 3f;
+
     private Kart? kart;
     private RigidBody? body;
     private Vector3 lastPosition;
     private bool wasDrifting;
     private int waypointsPassed;
+    private Vector3 stopSpot;
+    private float stoppedFor;
 
     /// <summary>The chain in lap order with each waypoint's forward direction; set before creation.</summary>
     public required BasicWaypoint[] Chain { get; init; }
@@ -44,6 +49,9 @@ public sealed class KartRunStats : Component
 
     public bool NonFinite { get; private set; }
 
+    /// <summary>Longest time, seconds, the kart stayed within a few metres of one spot (held at the start included).</summary>
+    public float LongestStop { get; private set; }
+
     /// <summary>Completed circuits: the first waypoint is the start line, so a lap ends each time it is passed again.</summary>
     public int Laps => waypointsPassed <= 1 ? 0 : (waypointsPassed - 1) / Chain.Length;
 
@@ -52,6 +60,7 @@ public sealed class KartRunStats : Component
         kart = GetComponent<Kart>();
         body = GetComponent<RigidBody>();
         lastPosition = Transform.Position;
+        stopSpot = lastPosition;
         kart?.boostStartEvent.AddListener(CountBoost);
         kart?.spinOutEvent.AddListener(CountSpinOut);
     }
@@ -78,6 +87,20 @@ public sealed class KartRunStats : Component
             AirTime += GameTime.FixedDelta;
         CountDrift();
         CountPassedWaypoints(position);
+        TimeStop(position);
+    }
+
+    private void TimeStop(Vector3 position)
+    {
+        if (Vector3.DistanceSquared(position, stopSpot) > StopRadius * StopRadius)
+        {
+            stopSpot = position;
+            stoppedFor = 0f;
+            return;
+        }
+
+        stoppedFor += GameTime.FixedDelta;
+        LongestStop = MathF.Max(LongestStop, stoppedFor);
     }
 
     private void CheckFinite(Vector3 position)

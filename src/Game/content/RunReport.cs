@@ -18,6 +18,9 @@ public sealed class RunReport : Component
 {
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
+    /// <summary>Game seconds between two progress lines in the log of a run that writes a report, so a long run can be followed.</summary>
+    public const int ProgressSeconds = 100;
+
     private readonly Stopwatch wall = new();
     private readonly List<KartRunStats> karts = [];
     private GameHost? host;
@@ -26,6 +29,9 @@ public sealed class RunReport : Component
     private int timedSteps;
     private int startFixedSteps;
     private int startFrames;
+    private int stepsPerProgress;
+    private long progressStepTicks;
+    private TimeSpan progressWall;
 
     /// <summary>Mean wall time of a fixed step, microseconds (hooks, physics and callbacks).</summary>
     public double StepMicrosMean => timedSteps == 0 ? 0 : stepTicks * 1e6 / Stopwatch.Frequency / timedSteps;
@@ -39,6 +45,9 @@ public sealed class RunReport : Component
     /// <summary>The finish line's record of who crossed when, if the scene has one.</summary>
     public FinishRecord? Finish { get; set; }
 
+    /// <summary>Milliseconds the race scene took to build its level (or arena), if it built one.</summary>
+    public double LevelBuildMillis { get; set; }
+
     public void Track(KartRunStats stats) => karts.Add(stats);
 
     protected override void OnCreate()
@@ -46,6 +55,7 @@ public sealed class RunReport : Component
         wall.Start();
         startFixedSteps = GameTime.FixedStepCount;
         startFrames = GameTime.FrameCount;
+        stepsPerProgress = Math.Max(1, (int)MathF.Round(ProgressSeconds / GameTime.FixedDelta));
         host = GameHost.Current;
         if (host is null)
             return;
@@ -62,7 +72,11 @@ public sealed class RunReport : Component
         host.Stopping -= WriteOnStop;
     }
 
-    private void WriteOnStop() => WriteTo(Destination!);
+    private void WriteOnStop()
+    {
+        if (!WriteTo(Destination!) && host is not null)
+            host.RunFailed = true;
+    }
 
     protected override void OnFixedStep() => stepStartTicks = Stopwatch.GetTimestamp();
 
@@ -73,6 +87,17 @@ public sealed class RunReport : Component
         stepTicks += Stopwatch.GetTimestamp() - stepStartTicks;
         timedSteps++;
         stepStartTicks = 0;
+        if (Destination is not null && timedSteps % stepsPerProgress == 0)
+            LogProgress();
+    }
+
+    private void LogProgress()
+    {
+        TimeSpan now = wall.Elapsed;
+        double stepMicros = (stepTicks - progressStepTicks) * 1e6 / Stopwatch.Frequency / stepsPerProgress;
+        Log.Info($"Run at {Math.Round(timedSteps * GameTime.FixedDelta)} game seconds: {ProjectilesAlive()} projectiles alive; the last {ProgressSeconds} s took {(now - progressWall).TotalSeconds:F3} s of wall time, {stepMicros:F1} µs per fixed step");
+        progressStepTicks = stepTicks;
+        progressWall = now;
     }
 
     public Report Snapshot()
@@ -83,13 +108,13 @@ public sealed class RunReport : Component
             KartItemStats? items = stats.GetComponent<KartItemStats>();
             entries.Add(new KartEntry(stats.SceneObject.Name, stats.SceneObject.Tag, Round(stats.Distance), Round(stats.MaxSpeed),
                 stats.Laps, Round(stats.AirTime), stats.Drifts, stats.Boosts, stats.SpinOuts, stats.NonFinite,
-                items?.WallHits ?? 0, items?.ItemsCast ?? 0, FinishSecondsOf(stats.SceneObject.Name)));
+                items?.WallHits ?? 0, items?.ItemsCast ?? 0, FinishSecondsOf(stats.SceneObject.Name), Round(stats.LongestStop)));
         }
 
         int fixedSteps = GameTime.FixedStepCount - startFixedSteps;
         return new Report(entries, Round(fixedSteps * GameTime.FixedDelta), fixedSteps, GameTime.FrameCount - startFrames,
             Math.Round(wall.Elapsed.TotalSeconds, 3), Math.Round(StepMicrosMean, 2), ProjectilesAlive(),
-            Result(), Race?.timePassed ?? 0, Race?.coinsCollected ?? 0, FinishOrder());
+            Result(), Race?.timePassed ?? 0, Race?.coinsCollected ?? 0, FinishOrder(), Math.Round(LevelBuildMillis, 1));
     }
 
     /// <summary>"won" when the player crossed the finish first, "lost" when a rival beat it or the race ended without it, "none" otherwise.</summary>
@@ -121,23 +146,32 @@ public sealed class RunReport : Component
         return projectiles.Count;
     }
 
-    /// <summary>Writes the report as JSON to a file, or to standard output for "-".</summary>
-    public void WriteTo(string path)
+    /// <summary>
+    /// Writes the report as JSON to a file, or to standard output for "-"; false (with an error line) when it
+    /// could not be written, a closed standard output included.
+    /// </summary>
+    public bool WriteTo(string path)
     {
         string json = JsonSerializer.Serialize(Snapshot(), JsonOptions);
-        if (path == "-")
-        {
-            Console.Out.WriteLine(json);
-            return;
-        }
-
         try
         {
-            AtomicFile.WriteAllText(path, json + Environment.NewLine);
+            if (path == LaunchOptions.StandardOutput)
+            {
+                Console.Out.WriteLine(json);
+                Console.Out.Flush();
+            }
+            else
+            {
+                AtomicFile.WriteAllText(path, json + Environment.NewLine);
+            }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Could not write the run report to '{path}': {e.Message}");
+            string where = path == LaunchOptions.StandardOutput ? "standard output" : $"'{path}'";
+            Log.Error($"Could not write the run report to {where}: {e.Message}");
+            return false;
         }
     }
 
@@ -154,7 +188,8 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("result")] string Result,
         [property: JsonPropertyName("raceSeconds")] double RaceSeconds,
         [property: JsonPropertyName("coinsCollected")] int CoinsCollected,
-        [property: JsonPropertyName("finishOrder")] List<string> FinishOrder);
+        [property: JsonPropertyName("finishOrder")] List<string> FinishOrder,
+        [property: JsonPropertyName("levelBuildMs")] double LevelBuildMs);
 
     public sealed record KartEntry(
         [property: JsonPropertyName("name")] string Name,
@@ -169,5 +204,6 @@ public sealed class RunReport : Component
         [property: JsonPropertyName("nonFinite")] bool NonFinite,
         [property: JsonPropertyName("wallHits")] int WallHits,
         [property: JsonPropertyName("itemsCast")] int ItemsCast,
-        [property: JsonPropertyName("finishSeconds")] double? FinishSeconds);
+        [property: JsonPropertyName("finishSeconds")] double? FinishSeconds,
+        [property: JsonPropertyName("longestStopSeconds")] double LongestStop);
 }

@@ -74,6 +74,10 @@ public sealed partial class GameplayController : Component
 
     private static PlayerPrefsController? Store => PlayerPrefsController.instance;
 
+    /// <summary>The race controller of <paramref name="scene"/>; a controller left over from another host's scene (tests) does not count.</summary>
+    public static GameplayController? Of(Scene scene) =>
+        instance is { } race && race.Scene == scene && !race.SceneObject.IsDestroyed ? race : null;
+
     /// <summary>The race is in free-ride mode.</summary>
     public bool IsFreeMode => currentMode == FreeModeNumber;
 

@@ -19,7 +19,7 @@ public sealed class GetMissile : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (TriggerEntry.ObjectOf(other).Tag != TempComplete.PlayerTag || GameplayController.instance is not { } race)
+        if (TriggerEntry.ObjectOf(other).Tag != TempComplete.PlayerTag || GameplayController.Of(Scene) is not { } race)
             return;
         race.pickupAudio?.Play();
         Log.Info("Player Trigger Missile");

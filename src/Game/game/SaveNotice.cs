@@ -8,6 +8,9 @@ using Quorva.Engine.UI;
 /// </summary>
 public sealed class SaveNotice : Component
 {
+    /// <summary>Shown under the store's reason.</summary>
+    public const string Consequence = "Your changes are kept until you quit.";
+
     /// <summary>Shown only while there is something to say.</summary>
     public SceneObject? panel;
 

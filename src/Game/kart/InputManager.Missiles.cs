@@ -17,26 +17,26 @@ public partial class InputManager
 
     protected override void OnFirstFrame()
     {
-        player = GameplayController.instance?.player ?? Scene.FindWithTag(TempComplete.PlayerTag);
+        player = GameplayController.Of(Scene)?.player ?? Scene.FindWithTag(TempComplete.PlayerTag);
         playerItemCaster = player?.GetComponent<ItemCaster>();
         explosionParticle = explosionParticleRef;
     }
 
     public void Missile1()
     {
-        if (GameplayController.instance is { missile1: >= 1 } race)
+        if (GameplayController.Of(Scene) is { missile1: >= 1 } race)
             Load(ref race.missile1, race, missile1);
     }
 
     public void Missile2()
     {
-        if (GameplayController.instance is { missile2: >= 1 } race)
+        if (GameplayController.Of(Scene) is { missile2: >= 1 } race)
             Load(ref race.missile2, race, missile2);
     }
 
     public void Missile3()
     {
-        if (GameplayController.instance is { missile3: >= 1 } race)
+        if (GameplayController.Of(Scene) is { missile3: >= 1 } race)
             Load(ref race.missile3, race, missile3);
     }
 

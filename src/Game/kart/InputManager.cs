@@ -19,9 +19,6 @@ public partial class InputManager : Component
     public static bool lookBackButton;
     public static Vector2 camRotInput;
 
-    /// <summary>Drift has no key of its own in the touch layout; the desktop build holds it on Left Shift.</summary>
-    public const Key DriftKey = Key.LeftShift;
-
     protected override void OnFrame() => PollKeys();
 
     private void PollKeys()
@@ -42,18 +39,24 @@ public partial class InputManager : Component
             RightDown();
         if (GameInput.GetKeyUp(Key.D))
             RightUp();
-        if (GameInput.GetKeyDown(Key.Space))
+        if (DriverKeys.Boost.WentDown)
             BoostDown();
-        if (GameInput.GetKeyUp(Key.Space))
+        if (DriverKeys.Boost.WentUp)
             BoostUp();
-        if (GameInput.GetKeyDown(Key.E))
+        if (DriverKeys.Item.WentDown)
             ItemDown();
-        if (GameInput.GetKeyUp(Key.E))
+        if (DriverKeys.Item.WentUp)
             ItemUp();
-        if (GameInput.GetKeyDown(DriftKey))
+
+        // Drift and look back have no key in the touch layout; the desktop build gives them one each.
+        if (DriverKeys.Drift.WentDown)
             DriftDown();
-        if (GameInput.GetKeyUp(DriftKey))
+        if (DriverKeys.Drift.WentUp)
             DriftUp();
+        if (DriverKeys.LookBack.WentDown)
+            LookBackDown();
+        if (DriverKeys.LookBack.WentUp)
+            LookBackUp();
     }
 
     public void RaceDown() => accelInput = 1f;

@@ -65,7 +65,7 @@ public class KartCamera : Component
         cam = GetComponent<Camera>();
         // The camera carries the listener; it moves in the fixed step, so Doppler must follow that motion.
         AudioSettings.ListenerVelocity = ListenerVelocityMode.Fixed;
-        if (GameplayController.instance?.player?.GetComponent<Kart>() is { } racer)
+        if (GameplayController.Of(Scene)?.player?.GetComponent<Kart>() is { } racer)
             targetKart = racer;
         Initialize(targetKart);
     }

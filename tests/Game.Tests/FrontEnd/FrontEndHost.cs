@@ -65,9 +65,13 @@ internal sealed class FrontEndHost
     {
         PlayerPrefsController.instance = null;
         AdsNetwork.instance = null;
+        GameplayController.instance = null;
         SelectionCamera.target = null;
         ResetAds();
         Application.Services = null;
+        QuorvaKartPhysics.DriverKeys.ResetToDefaults();
+        TouchControlsVisibility.Mode = TouchControlsMode.Auto;
+        TouchControlsVisibility.TouchDrives = false;
         GameRandom.Seed(7);
     }
 

@@ -55,13 +55,16 @@ internal sealed class Player(GameHost host)
     }
 
     /// <summary>The back key (Escape) down for one frame.</summary>
-    public void PressBack()
+    public void PressBack() => PressKey(Key.Escape);
+
+    /// <summary>A key down for one frame and up the next.</summary>
+    public void PressKey(Key key)
     {
         host.Input.BeginFrame();
-        host.Input.SetKey(Key.Escape, true);
+        host.Input.SetKey(key, true);
         host.RunFrame(Frame);
         host.Input.BeginFrame();
-        host.Input.SetKey(Key.Escape, false);
+        host.Input.SetKey(key, false);
         host.RunFrame(Frame);
     }
 

@@ -16,8 +16,8 @@ public class FinishAndPickupTests
         rig.RunFor(6.5f);
         int coins = rig.Coins;
 
-        rig.Enter(rig.FinishLine, rig.Rival());
-        rig.Enter(rig.FinishLine, rig.Player);
+        rig.CrossFinish(rig.Rival());
+        rig.CrossFinish(rig.Player);
         float clock = rig.Race.timePassed;
         rig.RunFor(2.05f);
 
@@ -35,8 +35,8 @@ public class FinishAndPickupTests
         rig.RunFor(6f);
         int coins = rig.Coins;
 
-        rig.Enter(rig.FinishLine, rig.Player);
-        rig.Enter(rig.FinishLine, rig.Rival());
+        rig.CrossFinish(rig.Player);
+        rig.CrossFinish(rig.Rival());
         rig.RunFor(2.1f);
 
         Assert.True(rig.Race.completePanel!.ActiveSelf);
@@ -44,6 +44,38 @@ public class FinishAndPickupTests
         Assert.Equal(coins + 2000, rig.Coins);
         Assert.True(rig.Race.isTimerStoped);
         Assert.False(rig.FinishLine.GetComponent<TempComplete>()!.playerIsFirst);
+    }
+
+    [Fact]
+    public void A_rival_that_picks_up_a_missile_on_the_grid_holds_its_fire_until_the_start()
+    {
+        var rig = new RaceRig(onJitter: true);
+        Kart rival = rig.Rival();
+        ItemCaster caster = rival.GetComponent<ItemCaster>()!;
+        caster.GiveItem(rig.Input.missile1, 1);
+
+        rig.RunFor(4.5f);
+        Assert.Equal(1, caster.ammo);
+        Assert.Null(rig.Scene.FindComponent<SpawnedProjectileItem>());
+    }
+
+    [Fact]
+    public void Backing_over_the_line_from_the_grid_is_no_finish_for_the_player_or_a_rival()
+    {
+        var rig = new RaceRig();
+        rig.RunFor(4.5f);
+        int coins = rig.Coins;
+
+        rig.Enter(rig.FinishLine, rig.Rival());
+        rig.Enter(rig.FinishLine, rig.Player);
+        rig.RunFor(2.1f);
+
+        Assert.False(rig.Race.completePanel!.ActiveSelf || rig.Race.failedPanel!.ActiveSelf);
+        Assert.True(rig.FinishLine.GetComponent<TempComplete>()!.playerIsFirst);
+        Assert.Equal(coins, rig.Coins);
+        rig.CrossFinish(rig.Player);
+        rig.RunFor(2.1f);
+        Assert.True(rig.Race.completePanel.ActiveSelf);
     }
 
     [Fact]
@@ -116,7 +148,7 @@ public class FinishAndPickupTests
     }
 
     [Fact]
-    public void A_missile_button_with_an_empty_stock_changes_nothing_and_two_presses_use_up_a_stock_of_two()
+    public void A_missile_button_with_an_empty_stock_changes_nothing_and_two_presses_replace_the_held_item_and_use_up_a_stock_of_two()
     {
         var rig = new RaceRig();
         rig.RunFor(4.1f);
@@ -128,7 +160,13 @@ public class FinishAndPickupTests
         Assert.Equal((null, 0), (caster.item, caster.ammo));
         Assert.False(rig.Race.missileBtn1!.Interactable);
 
-        new FrontEnd.Player(rig.Host).Tap(rig.Race.missileBtn2!);
+        // A player who drives by touch: the buttons show.
+        TouchControlsVisibility.TouchDrives = true;
+        var player = new FrontEnd.Player(rig.Host);
+        player.Frames(1);
+        caster.GiveItem(rig.Scene.FindComponent<BoostItem>(), 3);
+        player.Tap(rig.Race.missileBtn2!);
+        Assert.Equal((rig.Input.missile2, 1, 1), (caster.item, caster.ammo, rig.Race.missile2));
         rig.Input.Missile2();
 
         Assert.Equal(0, rig.Race.missile2);

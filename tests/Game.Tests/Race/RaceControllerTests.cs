@@ -2,6 +2,8 @@ using Quorva.Engine.Audio;
 using Quorva.Engine.Input;
 using Quorva.Engine.Time;
 using Quorva.Engine.UI;
+using QuorvaKart.Content;
+using QuorvaKartPhysics;
 
 namespace Game.Tests.Race;
 
@@ -138,6 +140,81 @@ public class RaceControllerTests
 
         Assert.Equal(scene, rig.Scene.Name);
         Assert.Equal(showLevels, PlayerPrefsController.instance!.showLevels);
+    }
+
+    [Theory]
+    [InlineData("Pause", "Gameplay")]
+    [InlineData("Next", "LevelSelection")]
+    [InlineData("Home", "MainMenu")]
+    [InlineData("Retry", "Gameplay")]
+    public void Pause_and_leaving_the_race_ask_for_an_interstitial_first_and_go_ahead_at_once(string button, string scene)
+    {
+        var rig = new RaceRig();
+        rig.RunFor(1f);
+        HouseAdFormat ads = HouseAds.Sdk.Interstitial;
+        int requests = ads.LoadRequests + ads.ShowRequests;
+        GameplayController race = rig.Race;
+
+        typeof(GameplayController).GetMethod(button)!.Invoke(race, null);
+        rig.Step(2);
+
+        Assert.Equal(requests + 1, ads.LoadRequests + ads.ShowRequests);
+        Assert.Equal(scene, rig.Scene.Name);
+        Assert.Equal(button != "Pause", GameplayController.instance != race);
+        race.Resume();
+        Assert.Equal(requests + 1, ads.LoadRequests + ads.ShowRequests);
+    }
+
+    [Fact]
+    public void The_chosen_vehicle_alone_is_shown_on_the_spawn_point_and_the_camera_and_missile_buttons_take_it()
+    {
+        var rig = new RaceRig();
+        PlayerPrefsController.instance!.currentPlayer = 3;
+        rig.Race.Retry();
+        rig.Step(2);
+
+        GameplayController race = rig.Race;
+        Assert.Same(race.players[2], race.player);
+        Assert.Equal([false, false, true], race.players.Take(3).Select(p => p.ActiveSelf));
+        Assert.Same(race.player, rig.Scene.FindWithTag("Player"));
+        Assert.Same(race.player!.GetComponent<Kart>(), rig.Scene.FindComponent<KartCamera>()!.targetKart);
+        Assert.Same(race.player, rig.Input.player);
+        Assert.Same(race.player.GetComponent<ItemCaster>(), rig.Input.playerItemCaster);
+        Assert.True(System.Numerics.Vector3.Distance(race.levels[0].spawnPoint!.Position, race.player.Transform.Position) < 1f);
+    }
+
+    [Fact]
+    public void With_music_on_and_sound_off_the_race_music_plays_and_clicks_are_silent()
+    {
+        var rig = new RaceRig(prepare: store => store.SetInt("SoundOn", 0));
+
+        rig.Race.Pause();
+        rig.Race.Resume();
+
+        Assert.True(rig.Race.backgroundMusic!.IsPlaying);
+        Assert.True(rig.Race.backgroundMusic.Loop);
+        Assert.False(rig.Race.buttonClick!.SceneObject.ActiveSelf);
+        Assert.Empty(rig.Race.buttonClick.OneShots);
+    }
+
+    [Fact]
+    public void A_scene_after_a_race_takes_its_own_player_not_the_old_race_controllers()
+    {
+        _ = new RaceRig();
+        (Quorva.Engine.GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(2));
+        host.RunFrame(1f / 60f);
+
+        Assert.Same(run.Player.SceneObject, run.Input.player);
+        Assert.Same(run.Player, host.Scene.FindComponent<KartCamera>()!.targetKart);
+    }
+
+    [Fact]
+    public void The_race_sounds_are_audible_without_clipping_and_the_countdown_beeps_last_through_GO()
+    {
+        foreach (AudioClip clip in new[] { RaceSounds.RaceMusic, RaceSounds.Countdown, RaceSounds.WinJingle, RaceSounds.PickupChime })
+            Assert.InRange(clip.Samples.Max(MathF.Abs), 0.2f, 1f);
+        Assert.InRange(RaceSounds.RaceMusic.Length, 10f, 30f);
+        Assert.InRange(RaceSounds.Countdown.Length, 3.3f, 4f);
     }
 
     [Fact]

@@ -29,13 +29,7 @@ public sealed class RaceFlowTests : IDisposable
     {
         (GameHost host, Player player, ISettingsStore store) = Launch();
         player.WaitForScene("MainMenu");
-        player.Tap("PLAY");
-        player.WaitForScene("PlayerSelection");
-        player.Tap("SELECT");
-        player.Tap("LET'S RACE");
-        player.WaitForScene("LevelSelection");
-        player.Tap("RACE");
-        player.Tap(LevelSelectionScene.Environment1);
+        ToTheLevelList(player);
 
         LaunchOptions.Current = new LaunchOptions { Autopilot = true, Karts = 1 };
         player.Tap("1");
@@ -65,6 +59,14 @@ public sealed class RaceFlowTests : IDisposable
         (host, player, store) = Launch();
         player.WaitForScene("MainMenu");
         Assert.Equal(coinsAfter.ToString(), host.Scene.FindComponent<MainMenuController>()!.coinTexts[0].Text);
+        ToTheLevelList(player);
+        Assert.True(host.Scene.FindComponent<LevelSelectionController>()!.levels1[1].Interactable);
+        (store as IDisposable)?.Dispose();
+    }
+
+    /// <summary>From the main menu, with the first kart and rider, to the first level set.</summary>
+    private static void ToTheLevelList(Player player)
+    {
         player.Tap("PLAY");
         player.WaitForScene("PlayerSelection");
         player.Tap("SELECT");
@@ -72,8 +74,6 @@ public sealed class RaceFlowTests : IDisposable
         player.WaitForScene("LevelSelection");
         player.Tap("RACE");
         player.Tap(LevelSelectionScene.Environment1);
-        Assert.True(host.Scene.FindComponent<LevelSelectionController>()!.levels1[1].Interactable);
-        (store as IDisposable)?.Dispose();
     }
 
     private (GameHost Host, Player Player, ISettingsStore Store) Launch()

@@ -3,6 +3,7 @@ using Game.Tests.FrontEnd;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Input;
+using Quorva.Engine.Jitter;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Storage;
 using QuorvaKart.Content;
@@ -20,7 +21,8 @@ internal sealed class RaceRig
 
     private readonly ScriptedPhysicsBackend physics = new();
 
-    public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null)
+    /// <param name="onJitter">Race on the real physics instead (trigger entries cannot be handed in then).</param>
+    public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null, bool onJitter = false)
     {
         FrontEndHost.ResetProcessState();
         ResetInputs();
@@ -28,7 +30,7 @@ internal sealed class RaceRig
         Settings.Store = Store;
         prepare?.Invoke(Store);
         LaunchOptions.Current = new LaunchOptions { Level = level, Mode = mode, Karts = karts };
-        Host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = physics });
+        Host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = onJitter ? new JitterPhysicsBackend() : physics });
         Host.LoadScene(GameplayScene.SceneName);
         Step();
     }
@@ -56,6 +58,15 @@ internal sealed class RaceRig
         var rivals = new List<SceneObject>();
         Scene.FindAllWithTag(TempComplete.ComputerTag, rivals);
         return rivals[0].GetComponent<Kart>()!;
+    }
+
+    public SceneObject LapGate => Scene.FindComponent<LapGate>()!.SceneObject;
+
+    /// <summary>A kart comes round the lap: through the lap gate, then over the finish line.</summary>
+    public void CrossFinish(Kart kart)
+    {
+        Enter(LapGate, kart);
+        Enter(FinishLine, kart);
     }
 
     /// <summary>A kart's body enters a trigger volume, as the physics reports it between steps.</summary>

@@ -14,7 +14,8 @@ public sealed class BackKeyAction : Component
 
     protected override void OnFrame()
     {
-        if (!GameInput.BackPressed)
+        // Escape while a key is being remapped only cancels that.
+        if (!GameInput.BackPressed || KeyRebinder.Busy)
             return;
         foreach (SceneObject prompt in prompts)
         {

@@ -14,6 +14,7 @@ internal static class FrontEndServices
 
     public static void Add(Scene scene)
     {
+        DesktopSettings.ApplyStored();
         scene.CreateObject("Progress Store").AddComponent<PlayerPrefsController>();
         AdsNetwork ads = scene.CreateObject("Ad Service").AddComponent<AdsNetwork>();
         ads.PackageName = PackageName;
@@ -28,6 +29,7 @@ internal static class FrontEndServices
         AudioSource music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = FrontEndSounds.MenuMusic;
         music.Volume = 0.45f;
+        music.Group = AudioGroup.Music;
         AudioSource click = scene.CreateObject("Click").AddComponent<AudioSource>();
         click.Clip = FrontEndSounds.Click;
         click.Volume = 0.8f;

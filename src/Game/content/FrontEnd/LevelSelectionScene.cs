@@ -87,7 +87,7 @@ public sealed class LevelSelectionScene : ISceneContent
             c.levelSelectionPanel1?.SetActive(false);
             c.environmentSelectionPanel?.SetActive(true);
         });
-        BigChoice(scene, area.Transform, "FREE RIDE", "Open arena: jumps, bowl, boosts", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
+        BigChoice(scene, area.Transform, "FREE RIDE", "Jumps and a bowl, no rivals", new Vector2(390f, 0f), ButtonLook.Secondary, () => c.SelectMode(LevelSelectionController.FreeMode));
         return area.SceneObject;
     }
 
@@ -125,9 +125,9 @@ public sealed class LevelSelectionScene : ISceneContent
     /// <summary>A small padlock in the cover's top right corner: a shackle over a gold body.</summary>
     private static void AddPadlock(Scene scene, Transform cover)
     {
-        MenuUi.Panel(scene, "Shackle", cover, MenuUi.TopRight, new Vector2(-30f, 8f), new Vector2(16f, 18f), MenuStyle.GoldDark, 1f);
-        MenuUi.Panel(scene, "Shackle Hole", cover, MenuUi.TopRight, new Vector2(-26f, 12f), new Vector2(8f, 12f), Color.FromBytes(20, 24, 36), 1f);
-        MenuUi.Panel(scene, "Lock Body", cover, MenuUi.TopRight, new Vector2(-34f, 18f), new Vector2(24f, 18f), MenuStyle.Gold, 0.3f);
+        MenuUi.Panel(scene, "Shackle", cover, MenuUi.TopRight, new Vector2(-38f, 6f), new Vector2(16f, 16f), MenuStyle.GoldDark, 1f);
+        MenuUi.Panel(scene, "Shackle Hole", cover, MenuUi.TopRight, new Vector2(-42f, 10f), new Vector2(8f, 10f), Color.FromBytes(20, 24, 36), 1f);
+        MenuUi.Panel(scene, "Lock Body", cover, MenuUi.TopRight, new Vector2(-34f, 16f), new Vector2(24f, 18f), MenuStyle.Gold, 0.3f);
     }
 
     /// <summary>A tall choice card: a big button with a line of text under its label.</summary>

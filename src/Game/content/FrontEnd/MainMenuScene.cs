@@ -57,13 +57,14 @@ public sealed class MainMenuScene : ISceneContent
         WireBackKey(scene, menu, linkPanel);
     }
 
-    /// <summary>A strip at the bottom, shown only while progress is not being saved.</summary>
+    /// <summary>A strip at the bottom between the buttons and the hint, shown only while progress is not being saved.</summary>
     private static void BuildSaveNotice(Scene scene, Transform screen)
     {
-        UIPanel strip = MenuUi.Panel(scene, "Save Notice", screen, MenuUi.BottomCenter, new Vector2(0f, -16f), new Vector2(720f, 44f), MenuStyle.Danger, 0.4f);
+        UIPanel strip = MenuUi.Panel(scene, "Save Notice", screen, MenuUi.BottomCenter, new Vector2(80f, -14f), new Vector2(600f, 64f), MenuStyle.Danger, 0.3f);
         SaveNotice notice = scene.CreateObject("Save Notice Watch").AddComponent<SaveNotice>();
         notice.panel = strip.SceneObject;
-        notice.text = MenuUi.Text(scene, strip.Transform, "", MenuUi.Center, Vector2.Zero, new Vector2(700f, 40f), MenuStyle.Small, MenuStyle.Text);
+        notice.text = MenuUi.Text(scene, strip.Transform, "", MenuUi.TopCenter, new Vector2(0f, 6f), new Vector2(580f, 28f), MenuStyle.Small, MenuStyle.Text);
+        MenuUi.Text(scene, strip.Transform, SaveNotice.Consequence, MenuUi.BottomCenter, new Vector2(0f, -6f), new Vector2(580f, 24f), MenuStyle.Small - 3f, MenuStyle.Text);
     }
 
     /// <summary>
@@ -123,22 +124,18 @@ public sealed class MainMenuScene : ISceneContent
         return column.SceneObject;
     }
 
+    /// <summary>The shared settings screen with the menu's sound switch and RATE US under the left column.</summary>
     private static SceneObject BuildSettings(Scene scene, Transform screen, MainMenuController menu)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Settings Panel", screen, new Vector2(520f, 380f), "SETTINGS");
-        MenuUi.Text(scene, card, "Sound and music", MenuUi.TopCenter, new Vector2(0f, 88f), new Vector2(440f, 30f), MenuStyle.Body, MenuStyle.SubText);
-        var switchSize = new Vector2(300f, 66f);
-        menu.soundOff = MenuUi.Button(scene, card, "SOUND: ON", MenuUi.TopCenter, new Vector2(0f, 130f), switchSize, ButtonLook.Go, menu.SoundOff).SceneObject;
-        menu.soundOn = MenuUi.Button(scene, card, "SOUND: OFF", MenuUi.TopCenter, new Vector2(0f, 130f), switchSize, ButtonLook.Danger, menu.SoundOn).SceneObject;
-        MenuUi.Button(scene, card, "RATE US", MenuUi.TopCenter, new Vector2(0f, 212f), new Vector2(300f, 56f), ButtonLook.Secondary, () =>
+        (SceneObject layer, Transform card) = SettingsScreen.Build(scene, screen, menu.playButtonClick);
+        var switchSize = new Vector2(176f, 56f);
+        var switchPlace = new Vector2(24f, SettingsScreen.ExtrasTop);
+        menu.soundOff = MenuUi.Button(scene, card, "SOUND: ON", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Go, menu.SoundOff).SceneObject;
+        menu.soundOn = MenuUi.Button(scene, card, "SOUND: OFF", MenuUi.TopLeft, switchPlace, switchSize, ButtonLook.Danger, menu.SoundOn).SceneObject;
+        MenuUi.Button(scene, card, "RATE US", MenuUi.TopLeft, switchPlace + new Vector2(184f, 0f), switchSize, ButtonLook.Secondary, () =>
         {
             menu.playButtonClick();
             AdsNetwork.instance?.RateUs();
-        });
-        MenuUi.Button(scene, card, "CLOSE", MenuUi.BottomCenter, new Vector2(0f, -24f), new Vector2(220f, 58f), ButtonLook.Primary, () =>
-        {
-            menu.playButtonClick();
-            layer.SetActive(false);
         });
         SwapOnClick(menu.soundOff, menu.soundOn);
         SwapOnClick(menu.soundOn, menu.soundOff);
@@ -160,8 +157,8 @@ public sealed class MainMenuScene : ISceneContent
 
     private static SceneObject BuildPrivacyPanel(Scene scene, Transform screen, MainMenuController menu)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Privacy Panel", screen, new Vector2(860f, 560f), "PRIVACY POLICY");
-        MenuUi.Text(scene, card, PrivacyPolicyText.Load(), MenuUi.TopLeft, new Vector2(36f, 84f), new Vector2(788f, 370f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Privacy Panel", screen, new Vector2(800f, 560f), "PRIVACY POLICY");
+        MenuUi.Text(scene, card, PrivacyPolicyText.Load(), MenuUi.TopLeft, new Vector2(30f, 84f), new Vector2(740f, 370f), MenuStyle.Small, MenuStyle.Text, TextAlignment.Left);
         MenuUi.Button(scene, card, "WEB PAGE", MenuUi.BottomCenter, new Vector2(-130f, -26f), new Vector2(230f, 58f), ButtonLook.Secondary, menu.OpenPrivacyPage);
         MenuUi.Button(scene, card, "CLOSE", MenuUi.BottomCenter, new Vector2(130f, -26f), new Vector2(230f, 58f), ButtonLook.Primary, () =>
         {

@@ -76,20 +76,30 @@ internal static class MenuUi
         return slider;
     }
 
+    /// <summary>
+    /// Narrowest canvas every screen is laid out for, reference units: an 800×700 window (4:3 is 960,
+    /// 16:9 1280, 21:9 1680). Edge-anchored pieces on one row keep within it.
+    /// </summary>
+    public const float NarrowestCanvas = 820f;
+
+    /// <summary>Width of the coin badge; with the title at the top left they share the top row.</summary>
+    public const float CoinBadgeWidth = 200f;
+
     /// <summary>The coin balance badge at the top right; returns its number label.</summary>
     public static UIText CoinBadge(Scene scene, Transform screen)
     {
-        UIPanel badge = Panel(scene, "Coins", screen, TopRight, new Vector2(-24f, 20f), new Vector2(230f, 58f), MenuStyle.Panel, 0.5f);
+        UIPanel badge = Panel(scene, "Coins", screen, TopRight, new Vector2(-24f, 20f), new Vector2(CoinBadgeWidth, 58f), MenuStyle.Panel, 0.5f);
         Transform t = badge.Transform;
         Panel(scene, "Coin", t, MiddleLeft, new Vector2(12f, 0f), new Vector2(38f, 38f), MenuStyle.GoldDark, 1f);
         Panel(scene, "Coin Face", t, MiddleLeft, new Vector2(16f, 0f), new Vector2(30f, 30f), MenuStyle.Gold, 1f);
-        return Text(scene, t, "0", MiddleRight, new Vector2(-18f, 0f), new Vector2(160f, 40f), MenuStyle.Heading * 0.85f, MenuStyle.Gold, TextAlignment.Right);
+        return Text(scene, t, "0", MiddleRight, new Vector2(-18f, 0f), new Vector2(CoinBadgeWidth - 70f, 40f), MenuStyle.Heading * 0.85f, MenuStyle.Gold, TextAlignment.Right);
     }
 
-    /// <summary>A screen title at the top left with a smaller line under it.</summary>
+    /// <summary>A screen title at the top left with a smaller line under it; it ends clear of the coin badge on the narrowest canvas.</summary>
     public static void Title(Scene scene, Transform screen, string title, string subtitle, float left = 130f)
     {
-        Panel(scene, "Title Backing", screen, TopLeft, new Vector2(left - 18f, 16f), new Vector2(640f, 92f), MenuStyle.Panel, 0.3f);
+        float width = NarrowestCanvas - CoinBadgeWidth - 24f - 16f - (left - 18f);
+        Panel(scene, "Title Backing", screen, TopLeft, new Vector2(left - 18f, 16f), new Vector2(width, 92f), MenuStyle.Panel, 0.3f);
         Text(scene, screen, title, TopLeft, new Vector2(left, 18f), new Vector2(700f, 60f), MenuStyle.Heading * 1.2f, MenuStyle.Text, TextAlignment.Left);
         Text(scene, screen, subtitle, TopLeft, new Vector2(left + 2f, 72f), new Vector2(700f, 30f), MenuStyle.Small, MenuStyle.SubText, TextAlignment.Left);
     }

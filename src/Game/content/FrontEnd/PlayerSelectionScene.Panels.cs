@@ -26,15 +26,16 @@ public sealed partial class PlayerSelectionScene
         Transform p = PanelFrame(scene, screen, "Vehicle Panel", c.Back, "CHOOSE YOUR KART", "Buy, upgrade and paint your ride");
         c.priceText = PriceCard(scene, p, vehicleName);
         (c.previousButton, c.nextButton) = Arrows(scene, p, c.Previous, c.Next);
-        c.buyButton = BottomAction(scene, p, "BUY", -100f, 260f, ButtonLook.Primary, c.BuyButton);
-        c.selectButton = BottomAction(scene, p, "SELECT", -100f, 260f, ButtonLook.Go, c.SelectPlayer);
+        c.buyButton = BottomAction(scene, p, "BUY", ButtonLook.Primary, c.BuyButton);
+        c.selectButton = BottomAction(scene, p, "SELECT", ButtonLook.Go, c.SelectPlayer);
         BuildStatsCard(scene, p, c);
         return p.SceneObject;
     }
 
     private static void BuildStatsCard(Scene scene, Transform panel, PlayerSelecionController c)
     {
-        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.MiddleRight, new Vector2(-24f, 40f), new Vector2(340f, 470f));
+        // Below the coin badge and clear of the bottom row, so nothing shares its place at any width.
+        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.TopRight, new Vector2(-24f, 118f), new Vector2(340f, 460f));
         Transform t = card.Transform;
         MenuUi.Text(scene, t, "PERFORMANCE", MenuUi.TopLeft, new Vector2(20f, 16f), new Vector2(300f, 36f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
         (c.speedSlider, c.speedUpgrade, c.speedUpgradeText) = StatRow(scene, t, "SPEED", 60f, c.UpgradeSpeed);
@@ -81,15 +82,23 @@ public sealed partial class PlayerSelectionScene
 
     private static SceneObject BuildRiderPanel(Scene scene, Transform screen, PlayerSelecionController c, ShownNameLabel riderName)
     {
-        Transform p = PanelFrame(scene, screen, "Rider Panel", c.BackToPlayerSelection, "CHOOSE YOUR RIDER", "Every kart needs a driver with fur, feathers or spots");
+        Transform p = PanelFrame(scene, screen, "Rider Panel", c.BackToPlayerSelection, "CHOOSE YOUR RIDER", "Fur, feathers or spots: who drives?");
         c.animalPriceText = PriceCard(scene, p, riderName);
         (c.animalPreviousButton, c.animalNextButton) = Arrows(scene, p, c.PreviousAnimal, c.NextAnimal);
-        c.animalBuyButton = BottomAction(scene, p, "BUY", 0f, 260f, ButtonLook.Primary, c.BuyAnimalButton);
-        c.animalSelectButton = BottomAction(scene, p, "LET'S RACE", 0f, 300f, ButtonLook.Go, c.SelectAnimal);
+        c.animalBuyButton = BottomAction(scene, p, "BUY", ButtonLook.Primary, c.BuyAnimalButton);
+        c.animalSelectButton = BottomAction(scene, p, "LET'S RACE", ButtonLook.Go, c.SelectAnimal);
         return p.SceneObject;
     }
 
-    // Height of the bottom-edge buttons and how far above the edge they sit, reference pixels.
+    // The bottom row, left to right: price card, previous arrow, the buy or select button, next arrow.
+    // It fits the narrowest canvas (MenuUi.NarrowestCanvas), reference pixels.
+    private const float BottomRowLeft = 24f;
+    private const float PriceCardWidth = 300f;
+    private const float PreviousLeft = BottomRowLeft + PriceCardWidth + 14f;
+    private const float ActionLeft = PreviousLeft + 76f + 10f;
+    private const float ActionWidth = 250f;
+    private const float NextLeft = ActionLeft + ActionWidth + 10f;
+    private static readonly Vector2 ArrowSize = new(76f, 80f);
     private const float BottomActionHeight = 80f;
     private const float BottomActionInset = -34f;
 
@@ -103,7 +112,7 @@ public sealed partial class PlayerSelectionScene
         return panel;
     }
 
-    /// <summary>A large button on the bottom edge, <paramref name="x"/> from the centre; buy and select share a place and take turns.</summary>
-    private static SceneObject BottomAction(Scene scene, Transform panel, string label, float x, float width, ButtonLook look, Action onClick) =>
-        MenuUi.Button(scene, panel, label, MenuUi.BottomCenter, new Vector2(x, BottomActionInset), new Vector2(width, BottomActionHeight), look, onClick, MenuStyle.Heading).SceneObject;
+    /// <summary>A large button on the bottom row between the arrows; buy and select share a place and take turns.</summary>
+    private static SceneObject BottomAction(Scene scene, Transform panel, string label, ButtonLook look, Action onClick) =>
+        MenuUi.Button(scene, panel, label, MenuUi.BottomLeft, new Vector2(ActionLeft, BottomActionInset), new Vector2(ActionWidth, BottomActionHeight), look, onClick, MenuStyle.Heading).SceneObject;
 }

@@ -109,18 +109,17 @@ public sealed partial class PlayerSelectionScene : ISceneContent
     /// <summary>Name and price card at the bottom left; returns the price label.</summary>
     private static UIText PriceCard(Scene scene, Transform panel, ShownNameLabel name)
     {
-        UIPanel card = MenuUi.Panel(scene, "Price Card", panel, MenuUi.BottomLeft, new Vector2(30f, -30f), new Vector2(340f, 120f));
-        name.label = MenuUi.Text(scene, card.Transform, "", MenuUi.TopLeft, new Vector2(22f, 14f), new Vector2(300f, 44f), MenuStyle.Heading, MenuStyle.Text, TextAlignment.Left);
+        UIPanel card = MenuUi.Panel(scene, "Price Card", panel, MenuUi.BottomLeft, new Vector2(BottomRowLeft, -30f), new Vector2(PriceCardWidth, 120f));
+        name.label = MenuUi.Text(scene, card.Transform, "", MenuUi.TopLeft, new Vector2(22f, 14f), new Vector2(PriceCardWidth - 30f, 44f), MenuStyle.Heading, MenuStyle.Text, TextAlignment.Left);
         MenuUi.Panel(scene, "Coin", card.Transform, MenuUi.BottomLeft, new Vector2(22f, -22f), new Vector2(30f, 30f), MenuStyle.Gold, 1f);
-        return MenuUi.Text(scene, card.Transform, "", MenuUi.BottomLeft, new Vector2(62f, -16f), new Vector2(260f, 40f), MenuStyle.Heading * 0.85f, MenuStyle.Gold, TextAlignment.Left);
+        return MenuUi.Text(scene, card.Transform, "", MenuUi.BottomLeft, new Vector2(62f, -16f), new Vector2(PriceCardWidth - 70f, 40f), MenuStyle.Heading * 0.85f, MenuStyle.Gold, TextAlignment.Left);
     }
 
-    /// <summary>Previous and next arrows either side of the turntable.</summary>
+    /// <summary>Previous and next arrows either side of the bottom action, on the bottom row after the price card.</summary>
     private static (SceneObject Previous, SceneObject Next) Arrows(Scene scene, Transform panel, Action previous, Action next)
     {
-        var size = new Vector2(76f, 96f);
-        SceneObject prev = MenuUi.Button(scene, panel, "<", MenuUi.Center, new Vector2(-300f, 20f), size, ButtonLook.Secondary, previous, MenuStyle.Title).SceneObject;
-        SceneObject nxt = MenuUi.Button(scene, panel, ">", MenuUi.Center, new Vector2(240f, 20f), size, ButtonLook.Secondary, next, MenuStyle.Title).SceneObject;
+        SceneObject prev = MenuUi.Button(scene, panel, "<", MenuUi.BottomLeft, new Vector2(PreviousLeft, BottomActionInset), ArrowSize, ButtonLook.Secondary, previous, MenuStyle.Title).SceneObject;
+        SceneObject nxt = MenuUi.Button(scene, panel, ">", MenuUi.BottomLeft, new Vector2(NextLeft, BottomActionInset), ArrowSize, ButtonLook.Secondary, next, MenuStyle.Title).SceneObject;
         return (prev, nxt);
     }
 }

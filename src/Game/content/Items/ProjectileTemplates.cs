@@ -45,18 +45,9 @@ public static class ProjectileTemplates
     public static Template Homing() => new("HomingMissile", scene =>
     {
         SceneObject missile = BuildBody(scene, "HomingMissile", HomingColor, useGravity: true);
-        SpawnedProjectileItem projectile = missile.AddComponent<SpawnedProjectileItem>();
-        projectile.startSpeed = 20f;
-        projectile.targetSpeed = 32f;
-        projectile.groundCheckDistance = 1.2f;
+        SpawnedProjectileItem projectile = RoadFollower(missile, startSpeed: 20f, targetSpeed: 32f, bounceForce: 0.8f, bounces: 3);
         projectile.homingAccuracy = 4f;
         projectile.maxHomingDist = 60f;
-        projectile.isFollow = true;
-        // Only the barriers are walls to it: a contact on a seam of the road mesh can have a steep normal.
-        projectile.wallCollisionProps = new WallDetectProps(WallCollision.CollisionType.Component, WallDetectProps.Default.wallDotLimit, LayerMask.Default, "");
-        projectile.wallBounceReflect = true;
-        projectile.bounceReflectForce = 0.8f;
-        projectile.maxBounces = 3;
         return missile;
     });
 
@@ -64,18 +55,25 @@ public static class ProjectileTemplates
     public static Template Bouncing() => new("BouncingMissile", scene =>
     {
         SceneObject missile = BuildBody(scene, "BouncingMissile", BouncingColor, useGravity: true);
-        SpawnedProjectileItem projectile = missile.AddComponent<SpawnedProjectileItem>();
-        projectile.startSpeed = 28f;
-        projectile.targetSpeed = 40f;
-        projectile.groundCheckDistance = 1.2f;
-        projectile.homingAccuracy = 0f;
-        projectile.isFollow = true;
-        projectile.wallCollisionProps = new WallDetectProps(WallCollision.CollisionType.Component, WallDetectProps.Default.wallDotLimit, LayerMask.Default, "");
-        projectile.wallBounceReflect = true;
-        projectile.bounceReflectForce = 1f;
-        projectile.maxBounces = 6;
+        RoadFollower(missile, startSpeed: 28f, targetSpeed: 40f, bounceForce: 1f, bounces: 6).homingAccuracy = 0f;
         return missile;
     });
+
+    /// <summary>A projectile that follows the ground at its speeds and bounces off the barriers.</summary>
+    private static SpawnedProjectileItem RoadFollower(SceneObject missile, float startSpeed, float targetSpeed, float bounceForce, int bounces)
+    {
+        SpawnedProjectileItem projectile = missile.AddComponent<SpawnedProjectileItem>();
+        projectile.startSpeed = startSpeed;
+        projectile.targetSpeed = targetSpeed;
+        projectile.groundCheckDistance = 1.2f;
+        projectile.isFollow = true;
+        // Only the barriers are walls to it: a contact on a seam of the road mesh can have a steep normal.
+        projectile.wallCollisionProps = new WallDetectProps(WallCollision.CollisionType.Component, WallDetectProps.Default.wallDotLimit, LayerMask.Default, "");
+        projectile.wallBounceReflect = true;
+        projectile.bounceReflectForce = bounceForce;
+        projectile.maxBounces = bounces;
+        return projectile;
+    }
 
     private static SceneObject BuildBody(Scene scene, string name, Color color, bool useGravity)
     {

@@ -38,7 +38,8 @@ public sealed class RivalItemUse : Component
 
     protected override void OnFrame()
     {
-        if (caster is not { ammo: > 0, item: { } item } || kart?.rotator is null)
+        // A driver held at the start holds its item too: nobody leaves, or fires, before the start.
+        if (caster is not { ammo: > 0, item: { } item } || kart?.rotator is null || driver is { Enabled: false })
             return;
         bool ready = item is BoostItem ? RoadRunsStraight(kart) : KartAheadInSight(kart);
         if (ready)

@@ -16,7 +16,12 @@ public static class RivalTuning
         return preset;
     }
 
-    /// <summary>Loads the level's pace onto a computer kart built by the kart factory.</summary>
-    public static void Apply(Kart kart, float pace) =>
-        kart.GetComponent<KartPresetControl>()?.LoadSpeedPreset(SpeedPreset(pace));
+    /// <summary>Gives a computer kart built by the kart factory the level's pace, now and when its presets load.</summary>
+    public static void Apply(Kart kart, float pace)
+    {
+        if (kart.GetComponent<KartPresetControl>() is not { } presets)
+            return;
+        presets.speedPreset = SpeedPreset(pace);
+        presets.LoadSpeedPreset(presets.speedPreset);
+    }
 }

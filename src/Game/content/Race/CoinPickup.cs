@@ -8,7 +8,7 @@ public sealed class CoinPickup : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (TriggerEntry.ObjectOf(other).Tag != TempComplete.PlayerTag || GameplayController.instance is not { } race)
+        if (TriggerEntry.ObjectOf(other).Tag != TempComplete.PlayerTag || GameplayController.Of(Scene) is not { } race)
             return;
         race.pickupAudio?.PlayOneShot(race.pickupAudio.Clip);
         race.PickupCoin();

@@ -12,6 +12,9 @@ public sealed class FinishRecord : Component
     /// <summary>First crossings in order: kart name and seconds of game time since the race scene loaded.</summary>
     public IReadOnlyList<(string Name, float Seconds)> Crossings => crossings;
 
+    /// <summary>The gate a kart must have been through for its crossing to count, as at the finish line.</summary>
+    public LapGate? lapGate;
+
     /// <summary>Where the player's kart is in <see cref="Crossings"/>; -1 before it crosses.</summary>
     public int PlayerPlace { get; private set; } = -1;
 
@@ -31,6 +34,8 @@ public sealed class FinishRecord : Component
     {
         SceneObject kart = TriggerEntry.ObjectOf(other);
         if (kart.Tag is not (TempComplete.PlayerTag or TempComplete.ComputerTag) || SecondsOf(kart.Name) is not null)
+            return;
+        if (lapGate is not null && !lapGate.HasPassed(kart))
             return;
         if (kart.Tag == TempComplete.PlayerTag && PlayerPlace < 0)
             PlayerPlace = crossings.Count;

@@ -17,6 +17,9 @@ public sealed class GameplayScene : ISceneContent
     /// <summary>Every third computer kart drifts through bends; the rest follow the waypoints plainly.</summary>
     private const int DriftDriverEvery = 3;
 
+    // The lap gate reaches this far past the road's edges, metres, so no kart goes round it.
+    private const float LapGateOverhang = 4f;
+
     public string Name => SceneName;
 
     public void Build(Scene scene)
@@ -32,18 +35,20 @@ public sealed class GameplayScene : ISceneContent
             RunReport report = scene.CreateObject("Run Report").AddComponent(new RunReport { Destination = launch.ReportPath });
             GameplayController race = scene.CreateObject("Gameplay Controller").AddComponent<GameplayController>();
             report.Race = race;
+            long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
             LevelPlacement placement = BuildLevels(scene, race, choice);
+            report.LevelBuildMillis = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
             Transform levelRoot = choice.FreeRide ? race.FreeMode!.Transform : race.levels[choice.Level].level!.Transform;
             Kart player = BuildVehicles(scene, race, placement, choice, launch.Autopilot);
             report.Track(AddStats(placement, player));
             foreach (Kart rival in BuildRivals(scene, levelRoot, placement, launch.Karts))
                 report.Track(AddStats(placement, rival));
             if (placement.Finish is { } finish)
-                report.Finish = BuildFinishLine(scene, levelRoot, finish);
+                report.Finish = BuildFinishLine(scene, levelRoot, finish, placement.Track);
 
             TestTrackScene.AddCamera(scene).GetComponent<Quorva.Engine.Rendering.Camera>()!.Background = placement.Sky;
             BuildControls(scene, race, choice.FreeRide);
-            DrivingHud.Build(scene, player, race.HudPanel?.Transform);
+            DrivingHud.Build(scene, player, race.HudPanel?.Transform).SceneObject.AddComponent<ClearOfTouchButtons>();
             AddSounds(scene, race);
             if (launch.EndAfterRace)
                 scene.CreateObject("Run End").AddComponent(new RaceRunEnd { race = race });
@@ -110,7 +115,10 @@ public sealed class GameplayScene : ISceneContent
         }
 
         if (placement.Track is { } track)
+        {
             kart.SceneObject.AddComponent(TestTrackScene.DriftingDriver(track.FirstWaypointAhead(placement.Spawn.Position)));
+            kart.SceneObject.AddComponent(new WaypointRescue { track = track });
+        }
         kart.SceneObject.AddComponent<AutoItemUse>();
         kart.SceneObject.AddComponent<AutopilotHold>();
     }
@@ -133,6 +141,7 @@ public sealed class GameplayScene : ISceneContent
             Equip(kart, placement);
             RivalTuning.Apply(kart, placement.RivalPace);
             kart.SceneObject.AddComponent<RivalItemUse>();
+            kart.SceneObject.AddComponent(new WaypointRescue { track = track });
             BasicWaypoint first = track.FirstWaypointAhead(start.Position);
             if (i % DriftDriverEvery == DriftDriverEvery - 1)
                 kart.SceneObject.AddComponent(TestTrackScene.DriftingDriver(first));
@@ -157,13 +166,28 @@ public sealed class GameplayScene : ISceneContent
             ? TestTrackScene.AddStats(track, kart)
             : kart.SceneObject.AddComponent(new KartRunStats { Chain = [], ChainForward = [] });
 
-    private static FinishRecord BuildFinishLine(Scene scene, Transform levelRoot, FinishPlacement finish)
+    /// <summary>The finish line, and on a circuit the lap gate half a lap on, which a kart must pass for the line to count it.</summary>
+    private static FinishRecord BuildFinishLine(Scene scene, Transform levelRoot, FinishPlacement finish, BuiltTrack? track)
     {
-        SceneObject line = scene.CreateObject("Finish Line", levelRoot);
-        line.Transform.SetPositionAndRotation(finish.Pose.Position, finish.Pose.Rotation);
-        line.AddComponent(new Quorva.Engine.Physics.BoxCollider { Size = finish.Size, Center = new System.Numerics.Vector3(0f, finish.Size.Y * 0.5f, 0f), IsTrigger = true });
-        line.AddComponent<TempComplete>();
-        return line.AddComponent<FinishRecord>();
+        SceneObject line = Volume(scene, "Finish Line", levelRoot, finish.Pose, finish.Size);
+        LapGate? gate = null;
+        if (track is not null)
+        {
+            TrackFrame far = track.Road.FrameAt(track.Line.NearestDistance(finish.Pose.Position) + track.Line.Length * 0.5f);
+            var pose = new Pose(far.Center, Quorva.Engine.Mathematics.MathX.LookRotation(far.Forward with { Y = 0f }, System.Numerics.Vector3.UnitY));
+            gate = Volume(scene, "Lap Gate", levelRoot, pose, finish.Size with { X = (far.HalfWidth + LapGateOverhang) * 2f }).AddComponent<LapGate>();
+        }
+
+        line.AddComponent(new TempComplete { lapGate = gate });
+        return line.AddComponent(new FinishRecord { lapGate = gate });
+    }
+
+    private static SceneObject Volume(Scene scene, string name, Transform parent, Pose pose, System.Numerics.Vector3 size)
+    {
+        SceneObject volume = scene.CreateObject(name, parent);
+        volume.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        volume.AddComponent(new Quorva.Engine.Physics.BoxCollider { Size = size, Center = new System.Numerics.Vector3(0f, size.Y * 0.5f, 0f), IsTrigger = true });
+        return volume;
     }
 
     /// <summary>The driving controls with the race's buttons, the screens, the item kinds the missile buttons load, and the race keys.</summary>

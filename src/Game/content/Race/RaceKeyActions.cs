@@ -16,7 +16,8 @@ public sealed class RaceKeyActions : Component
 
     protected override void OnFrame()
     {
-        if (race is null)
+        // The settings screen over the pause panel has the keys to itself.
+        if (race is null || SettingsPanel.HoldsKeys)
             return;
         if (RaceKeys.WentDown(RaceKeys.Confirm) && OpenPanelButton() is { } first)
         {
@@ -24,7 +25,7 @@ public sealed class RaceKeyActions : Component
             return;
         }
 
-        if (RaceKeys.WentDown(RaceKeys.Pause))
+        if (RaceKeys.PauseWentDown)
             TogglePause(race);
         if (race.ispause)
             return;
@@ -43,10 +44,15 @@ public sealed class RaceKeyActions : Component
             race.Pause();
     }
 
-    /// <summary>A key press is a tap: it reaches the button only while the button shows and can be pressed.</summary>
+    /// <summary>
+    /// A key press is a tap: it reaches the button only while the race shows it and it can be pressed;
+    /// hiding the touch buttons from a keyboard player does not take the key away.
+    /// </summary>
     private static void Press(List<Quorva.Engine.Input.Key> keys, UIButton? button)
     {
-        if (button is not null && RaceKeys.WentDown(keys))
+        if (button is { Interactable: true, IsActiveAndEnabled: false } && TouchControlsVisibility.ShownApartFromTouchRule(button.SceneObject) && RaceKeys.WentDown(keys))
+            button.Clicked.Invoke();
+        else if (button is not null && RaceKeys.WentDown(keys))
             button.Click();
     }
 

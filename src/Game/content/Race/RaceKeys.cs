@@ -8,7 +8,9 @@ namespace QuorvaKart.Content;
 /// </summary>
 public static class RaceKeys
 {
-    public static readonly List<Key> Pause = [Key.Escape, Key.P, Key.GamepadStart];
+    /// <summary>Escape always pauses; the pause binding (P and the pad's Start unless remapped) as well.</summary>
+    public static bool PauseWentDown => GameInput.GetKeyDown(Key.Escape) || QuorvaKartPhysics.DriverKeys.Pause.WentDown;
+
     public static readonly List<Key> Missile1 = [Key.Digit1];
     public static readonly List<Key> Missile2 = [Key.Digit2];
     public static readonly List<Key> Missile3 = [Key.Digit3];

@@ -19,12 +19,17 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
     public const string SettingsSlotName = "Settings Slot";
 
     private const float CountdownSize = 180f;
-    private static readonly Vector2 MissileButtonSize = new(110f, 80f);
-    private const float MissileRow = -330f;
-    private static readonly float[] MissileColumns = [-290f, -160f, -30f];
+    // The missile buttons sit over RESET in the left-hand cluster, clear of the kart in the middle.
+    private static readonly Vector2 MissileButtonSize = new(100f, 80f);
+    private const float MissileRow = -300f;
+    private static readonly float[] MissileColumns = [30f, 140f, 250f];
     private static readonly string[] MissileLabels = ["ROCKET", "HOMING", "BOUNCER"];
     private static readonly Vector2 WideButton = new(380f, 64f);
     private static readonly Vector2 RowButton = new(170f, 64f);
+
+    // Buttons stacked on a card: the first this far below its top, each next one a step lower.
+    private const float StackTop = 90f;
+    private const float StackStep = 80f;
 
     /// <summary>Each panel with its first button, for the confirm key.</summary>
     public List<(SceneObject Panel, UIButton First)> Panels { get; } = [];
@@ -37,25 +42,27 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         race.HudPanel = BuildHud(screen);
         race.pausePanel = BuildPausePanel(screen, freeRide);
         race.completePanel = BuildCompletePanel(screen);
-        race.failedPanel = BuildFailedPanel(screen);
+        race.failedPanel = BuildFailedPanel(screen, freeRide);
         race.loadingPanel = MenuUi.LoadingCover(scene, screen);
         race.loadingPanel.SetActive(false);
         race.FaderPanel = BuildFader(screen);
     }
 
+    /// <summary>Missile and reset buttons go with the touch buttons (they hide with them); pause stays.</summary>
     private void AddRaceButtons(InputManager input, Transform controls)
     {
+        Transform touch = DrivingTouchLayout.TouchButtonsOf(controls);
         Action[] handlers = [input.Missile1, input.Missile2, input.Missile3];
         var buttons = new UIButton[handlers.Length];
         for (int i = 0; i < handlers.Length; i++)
         {
-            buttons[i] = MenuUi.Button(scene, controls, MissileLabels[i], MenuUi.BottomRight, new Vector2(MissileColumns[i], MissileRow), MissileButtonSize,
+            buttons[i] = MenuUi.Button(scene, touch, MissileLabels[i], MenuUi.BottomLeft, new Vector2(MissileColumns[i], MissileRow), MissileButtonSize,
                 new ButtonLook(RacePickups.MissileColors[i], RacePickups.MissileColors[i].WithAlpha(0.7f), MenuStyle.Text), handlers[i], MenuStyle.Small);
         }
 
         (race.missileBtn1, race.missileBtn2, race.missileBtn3) = (buttons[0], buttons[1], buttons[2]);
         MenuUi.Button(scene, controls, "II", MenuUi.TopLeft, new Vector2(28f, 24f), new Vector2(80f, 72f), ButtonLook.Secondary, race.Pause, MenuStyle.Heading);
-        race.resetBtn = MenuUi.Button(scene, controls, "RESET", MenuUi.BottomLeft, new Vector2(30f, -200f), new Vector2(150f, 70f), ButtonLook.Secondary, race.ResetAtPosition).SceneObject;
+        race.resetBtn = MenuUi.Button(scene, touch, "RESET", MenuUi.BottomLeft, new Vector2(30f, -200f), new Vector2(150f, 70f), ButtonLook.Secondary, race.ResetAtPosition).SceneObject;
     }
 
     /// <summary>The read-outs; the middle of the bottom edge is left free for the driving meters.</summary>
@@ -75,9 +82,11 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         UIText[] stocks = new UIText[MissileColumns.Length];
         for (int i = 0; i < stocks.Length; i++)
         {
-            UIPanel badge = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomRight, new Vector2(MissileColumns[i] + 8f, MissileRow - MissileButtonSize.Y + 20f),
-                new Vector2(44f, 36f), MenuStyle.PanelSolid, 0.5f);
-            stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(44f, 34f), MenuStyle.Body, MenuStyle.Gold);
+            // Ringed in its missile's colour, so the stock reads on its own while the touch buttons are hidden.
+            UIPanel ring = MenuUi.Panel(scene, "Missile Stock", hud, MenuUi.BottomLeft, new Vector2(MissileColumns[i] + MissileButtonSize.X - 50f - 6f, MissileRow - MissileButtonSize.Y + 22f),
+                new Vector2(50f, 42f), RacePickups.MissileColors[i], 0.5f);
+            UIPanel badge = MenuUi.Panel(scene, "Stock", ring.Transform, MenuUi.Center, Vector2.Zero, new Vector2(42f, 34f), MenuStyle.PanelSolid, 0.5f);
+            stocks[i] = MenuUi.Text(scene, badge.Transform, "0", MenuUi.Center, Vector2.Zero, new Vector2(42f, 32f), MenuStyle.Body, MenuStyle.Gold);
         }
 
         (race.missle1Text, race.missle2Text, race.missle3Text) = (stocks[0], stocks[1], stocks[2]);
@@ -88,14 +97,28 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
 
     private SceneObject BuildPausePanel(Transform screen, bool freeRide)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Pause Panel", screen, new Vector2(520f, 500f), "PAUSED");
+        int rows = freeRide ? 4 : 3;
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Pause Panel", screen, new Vector2(520f, StackTop + (rows + 1) * StackStep + 10f), "PAUSED");
         UIButton resume = Stacked(card, "RESUME", 0, ButtonLook.Go, race.Resume);
         Stacked(card, "HOME", 1, ButtonLook.Secondary, race.Home);
         Stacked(card, "RETRY", 2, ButtonLook.Primary, race.Retry);
         if (freeRide)
             Stacked(card, EndRideLabel, 3, ButtonLook.Danger, EndRide);
-        MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, 90f + 4 * 80f), WideButton);
+        Transform slot = MenuUi.Group(scene, SettingsSlotName, card, MenuUi.TopCenter, new Vector2(0f, StackTop + rows * StackStep), WideButton).Transform;
+        AddSettings(screen, slot);
         return Finish(layer, resume);
+    }
+
+    /// <summary>SETTINGS on the pause panel opens the shared settings screen over it; Escape closes it again.</summary>
+    private void AddSettings(Transform screen, Transform slot)
+    {
+        (SceneObject settings, _) = SettingsScreen.Build(scene, screen, race.playButtonClick);
+        MenuUi.Button(scene, slot, "SETTINGS", MenuUi.Center, Vector2.Zero, WideButton, ButtonLook.Secondary, () =>
+        {
+            race.playButtonClick();
+            settings.SetActive(true);
+        });
+        scene.CreateObject("Settings Back Key").AddComponent<BackKeyAction>().prompts.Add(settings);
     }
 
     /// <summary>A free ride ends only here: the panel closes and the ride ends as the race controller ends a lost race.</summary>
@@ -116,9 +139,9 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
         return Finish(layer, next);
     }
 
-    private SceneObject BuildFailedPanel(Transform screen)
+    private SceneObject BuildFailedPanel(Transform screen, bool freeRide)
     {
-        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), "RACE OVER");
+        (SceneObject layer, Transform card) = MenuUi.Modal(scene, "Failed Panel", screen, new Vector2(620f, 360f), freeRide ? "RIDE OVER" : "RACE OVER");
         race.rewardTextFailed = MenuUi.Text(scene, card, "A rival crossed the line first", MenuUi.TopCenter, new Vector2(0f, 110f), new Vector2(580f, 50f), MenuStyle.Heading * 0.85f, MenuStyle.Gold);
         UIButton home = InRow(card, "HOME", 0, ButtonLook.Secondary, race.Home, columns: 2);
         InRow(card, "RETRY", 1, ButtonLook.Go, race.Retry, columns: 2);
@@ -145,7 +168,7 @@ internal sealed class RaceScreen(Scene scene, GameplayController race)
     }
 
     private UIButton Stacked(Transform card, string label, int row, ButtonLook look, Action onClick) =>
-        MenuUi.Button(scene, card, label, MenuUi.TopCenter, new Vector2(0f, 90f + row * 80f), WideButton, look, onClick);
+        MenuUi.Button(scene, card, label, MenuUi.TopCenter, new Vector2(0f, StackTop + row * StackStep), WideButton, look, onClick);
 
     private UIButton InRow(Transform card, string label, int column, ButtonLook look, Action onClick, int columns = 3)
     {

@@ -32,8 +32,12 @@ public sealed class TrackLayout
     /// <summary>Metres between waypoints along the centre.</summary>
     public float WaypointSpacing { get; init; } = 12f;
 
-    /// <summary>Share of the road's half width within which a driver counts a waypoint as reached.</summary>
-    public float WaypointRadiusShare { get; init; } = 1f;
+    /// <summary>
+    /// Share of the road's half width within which a driver counts a waypoint as reached. Above 1, so a
+    /// kart scraping along a barrier (beyond the road's edge, on the verge) still passes its waypoints
+    /// instead of turning back for one it missed.
+    /// </summary>
+    public float WaypointRadiusShare { get; init; } = 1.3f;
 
     /// <summary>A stretch of road from <see cref="Start"/> to <see cref="End"/>, metres along the lap.</summary>
     public readonly record struct Stretch(float Start, float End)

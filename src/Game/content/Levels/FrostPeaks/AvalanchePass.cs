@@ -9,7 +9,7 @@ public static class AvalanchePass
     {
         Name = "Avalanche Pass",
         Environment = LevelEnvironment.FrostPeaks,
-        RivalPace = 1.01f,
+        RivalPace = 0.98f,
         Layout = new TrackLayout
         {
             Name = "Avalanche Pass",

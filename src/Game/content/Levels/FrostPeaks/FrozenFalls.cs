@@ -9,7 +9,7 @@ public static class FrozenFalls
     {
         Name = "Frozen Falls",
         Environment = LevelEnvironment.FrostPeaks,
-        RivalPace = 1.05f,
+        RivalPace = 1.04f,
         Layout = new TrackLayout
         {
             Name = "Frozen Falls",

@@ -9,7 +9,7 @@ public static class GlacierRun
     {
         Name = "Glacier Run",
         Environment = LevelEnvironment.FrostPeaks,
-        RivalPace = 0.96f,
+        RivalPace = 0.92f,
         Layout = new TrackLayout
         {
             Name = "Glacier Run",

@@ -9,7 +9,7 @@ public static class SnowyMeadow
     {
         Name = "Snowy Meadow",
         Environment = LevelEnvironment.FrostPeaks,
-        RivalPace = 0.9f,
+        RivalPace = 0.85f,
         Layout = new TrackLayout
         {
             Name = "Snowy Meadow",

@@ -8,7 +8,7 @@ public static class DustyCanyon
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Dusty Canyon",
-        RivalPace = 0.98f,
+        RivalPace = 0.94f,
         Layout = new TrackLayout
         {
             Name = "Dusty Canyon",

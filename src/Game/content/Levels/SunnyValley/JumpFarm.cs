@@ -8,7 +8,7 @@ public static class JumpFarm
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Jump Farm",
-        RivalPace = 0.95f,
+        RivalPace = 0.9f,
         Layout = new TrackLayout
         {
             Name = "Jump Farm",

@@ -8,7 +8,7 @@ public static class LakesideOval
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Lakeside Oval",
-        RivalPace = 0.84f,
+        RivalPace = 0.75f,
         Layout = new TrackLayout
         {
             Name = "Lakeside Oval",

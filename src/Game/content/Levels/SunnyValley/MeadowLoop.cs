@@ -8,26 +8,26 @@ public static class MeadowLoop
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Meadow Loop",
-        RivalPace = 0.8f,
+        RivalPace = 0.7f,
         Layout = new TrackLayout
         {
             Name = "Meadow Loop",
             Points = CourseOutline.Points(
             [
-                new(-280f, -130f, 70f),
-                new(-280f, 130f, 70f),
-                new(280f, 130f, 70f),
-                new(280f, -130f, 70f),
+                new(-322f, -150f, 70f),
+                new(-322f, 150f, 70f),
+                new(322f, 150f, 70f),
+                new(322f, -150f, 70f),
             ], Width),
-            StartDistance = 390f,
+            StartDistance = 448f,
         },
         Features = new TrackFeatures
         {
-            BoostPads = [new(500f, -0.3f), new(1250f, 0.3f)],
-            MissilePickups = [new(680f, 0.4f, 0), new(1100f, -0.4f, 1), new(1350f, 0.4f, 2)],
-            Coins = [new(450f, 560f, 0f), new(1150f, 1250f, -0.4f)],
-            PowerUps = [new(1400f, 0f)],
-            ItemBoxRows = [600f, 1300f],
+            BoostPads = [new(575f, -0.3f), new(1438f, 0.3f)],
+            MissilePickups = [new(782f, 0.4f, 0), new(1265f, -0.4f, 1), new(1552f, 0.4f, 2)],
+            Coins = [new(518f, 644f, 0f), new(1322f, 1438f, -0.4f)],
+            PowerUps = [new(1610f, 0f)],
+            ItemBoxRows = [690f, 1495f],
         },
     };
 }

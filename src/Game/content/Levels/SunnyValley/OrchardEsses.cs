@@ -8,7 +8,7 @@ public static class OrchardEsses
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Orchard Esses",
-        RivalPace = 0.92f,
+        RivalPace = 0.85f,
         Layout = new TrackLayout
         {
             Name = "Orchard Esses",

@@ -8,7 +8,7 @@ public static class RiversideHairpins
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Riverside Hairpins",
-        RivalPace = 1f,
+        RivalPace = 0.98f,
         Layout = new TrackLayout
         {
             Name = "Riverside Hairpins",

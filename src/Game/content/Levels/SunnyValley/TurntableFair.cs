@@ -8,28 +8,28 @@ public static class TurntableFair
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Turntable Fair",
-        RivalPace = 1.03f,
+        RivalPace = 1.02f,
         Layout = new TrackLayout
         {
             Name = "Turntable Fair",
             Points = CourseOutline.Points(
             [
-                new(0f, -330f, 70f),
-                new(-330f, 0f, 70f),
-                new(0f, 330f, 70f),
-                new(330f, 0f, 70f),
+                new(0f, -370f, 70f),
+                new(-370f, 0f, 70f),
+                new(0f, 370f, 70f),
+                new(370f, 0f, 70f),
             ], Width),
-            StartDistance = 1465f,
-            BumpyStretches = [new(600f, 700f, 0.14f, 3.5f)],
-            Platforms = [new(330f, 13f, 25f), new(940f, 13f, -30f)],
+            StartDistance = 1641f,
+            BumpyStretches = [new(672f, 784f, 0.14f, 3.5f)],
+            Platforms = [new(370f, 13f, 25f), new(1250f, 13f, -30f)],
         },
         Features = new TrackFeatures
         {
-            BoostPads = [new(200f, 0f), new(1100f, 0.3f)],
-            MissilePickups = [new(1200f, 0.4f, 1), new(250f, -0.4f, 0)],
-            Coins = [new(160f, 280f, 0.3f), new(1050f, 1250f, -0.3f)],
-            PowerUps = [new(1700f, 0f)],
-            ItemBoxRows = [1600f, 760f],
+            BoostPads = [new(224f, 0f), new(1232f, 0.3f)],
+            MissilePickups = [new(1344f, 0.4f, 1), new(280f, -0.4f, 0)],
+            Coins = [new(179f, 314f, 0.3f), new(1176f, 1400f, -0.3f)],
+            PowerUps = [new(1904f, 0f)],
+            ItemBoxRows = [1792f, 851f],
         },
     };
 }

@@ -8,7 +8,7 @@ public static class ValleyGrandPrix
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Valley Grand Prix",
-        RivalPace = 1.1f,
+        RivalPace = 1.12f,
         Layout = new TrackLayout
         {
             Name = "Valley Grand Prix",

@@ -8,7 +8,7 @@ public static class WindmillHills
     public static readonly LevelDefinition Definition = new()
     {
         Name = "Windmill Hills",
-        RivalPace = 0.88f,
+        RivalPace = 0.8f,
         Layout = new TrackLayout
         {
             Name = "Windmill Hills",
