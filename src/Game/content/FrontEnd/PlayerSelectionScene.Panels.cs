@@ -35,7 +35,7 @@ public sealed partial class PlayerSelectionScene
     private static void BuildStatsCard(Scene scene, Transform panel, PlayerSelecionController c)
     {
         // Below the coin badge and clear of the bottom row, so nothing shares its place at any width.
-        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.TopRight, new Vector2(-24f, 100f), new Vector2(340f, 470f));
+        UIPanel card = MenuUi.Panel(scene, "Stats Card", panel, MenuUi.TopRight, new Vector2(-24f, 118f), new Vector2(340f, 460f));
         Transform t = card.Transform;
         MenuUi.Text(scene, t, "PERFORMANCE", MenuUi.TopLeft, new Vector2(20f, 16f), new Vector2(300f, 36f), MenuStyle.Body, MenuStyle.SubText, TextAlignment.Left);
         (c.speedSlider, c.speedUpgrade, c.speedUpgradeText) = StatRow(scene, t, "SPEED", 60f, c.UpgradeSpeed);

@@ -22,9 +22,6 @@ public sealed class WaypointRescue : Component
     private WaypointDriver? driver;
     private float sinceCheck;
 
-    /// <summary>How many times the driver was put back on the chain.</summary>
-    public int Rescues { get; private set; }
-
     protected override void OnCreate() => driver = GetComponent<WaypointDriver>();
 
     protected override void OnFrame()
@@ -41,7 +38,6 @@ public sealed class WaypointRescue : Component
         if (behind > MissedBy && behind < track.Line.Length * 0.5f)
         {
             driver.targetPoint = track.FirstWaypointAhead(Transform.Position);
-            Rescues++;
         }
     }
 }

@@ -48,7 +48,7 @@ public sealed class GameplayScene : ISceneContent
 
             TestTrackScene.AddCamera(scene).GetComponent<Quorva.Engine.Rendering.Camera>()!.Background = placement.Sky;
             BuildControls(scene, race, choice.FreeRide);
-            DrivingHud.Build(scene, player, race.HudPanel?.Transform);
+            DrivingHud.Build(scene, player, race.HudPanel?.Transform).SceneObject.AddComponent<ClearOfTouchButtons>();
             AddSounds(scene, race);
             if (launch.EndAfterRace)
                 scene.CreateObject("Run End").AddComponent(new RaceRunEnd { race = race });

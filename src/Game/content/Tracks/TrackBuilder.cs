@@ -8,9 +8,10 @@ using QuorvaKartPhysics;
 namespace QuorvaKart.Content;
 
 /// <summary>
-/// Builds a circuit from its <see cref="TrackLayout"/> into a scene: ground, road stretches, terrain
-/// stretches, turning platforms, the start line and the waypoint chain. Each feature has its own step,
-/// so a scene can add more of its own on top of what this returns.
+/// Builds a circuit from its <see cref="TrackLayout"/> into a scene, in the colours of its world: ground,
+/// road stretches (ice, dirt and snow patches with their surfaces), terrain stretches, turning platforms,
+/// the start line and the waypoint chain. Each feature has its own step, so a scene can add more of its
+/// own on top of what this returns.
 /// </summary>
 public sealed class TrackBuilder
 {
@@ -41,15 +42,6 @@ public sealed class TrackBuilder
         line = new CentreLine(layout.Points);
         road = new RoadMeshes(line, layout);
     }
-
-    /// <summary>The road sections of each surface other than asphalt, each with its <see cref="GroundSurface"/>.</summary>
-    public List<(SceneObject Section, RoadSurface Surface)> PatchObjects { get; } = [];
-
-    /// <summary>The objects that make up each ice patch.</summary>
-    public IEnumerable<SceneObject> IceObjects => PatchObjects.Where(p => p.Surface == RoadSurface.Ice).Select(p => p.Section);
-
-    /// <summary>The objects of each terrain stretch, each with grass and dirt as its <see cref="TerrainSurface"/>.</summary>
-    public List<SceneObject> TerrainObjects { get; } = [];
 
     public BuiltTrack Build()
     {
@@ -106,7 +98,6 @@ public sealed class TrackBuilder
             if (surface == RoadSurface.Asphalt)
                 continue;
             section.AddComponent(new GroundSurface { props = SurfacePresets.Of(surface) });
-            PatchObjects.Add((section, surface));
         }
     }
 
@@ -122,7 +113,6 @@ public sealed class TrackBuilder
             TerrainSurface surface = obj.AddComponent<TerrainSurface>();
             surface.groundSurfaces.Add(SurfacePresets.Grass);
             surface.groundSurfaces.Add(SurfacePresets.Dirt);
-            TerrainObjects.Add(obj);
         }
     }
 
