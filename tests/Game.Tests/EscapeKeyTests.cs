@@ -30,6 +30,19 @@ public sealed class EscapeKeyTests
     }
 
     [Fact]
+    public void Escape_on_the_splash_skips_to_the_main_menu_instead_of_quitting()
+    {
+        GameHost host = FrontEndHost.StartGameAt(SplashScene.SceneName).Host;
+        var player = new Player(host);
+        player.Frames(3);
+
+        player.PressBack();
+        player.WaitForScene(MainMenuScene.SceneName, seconds: 1f);
+
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_without_asking_to_quit()
     {
         (GameHost host, Player player) = Start(MainMenuScene.SceneName);

@@ -18,7 +18,8 @@ public sealed class SplashScene : ISceneContent
     public void Build(Scene scene)
     {
         FrontEndServices.Add(scene);
-        scene.CreateObject("Quit").AddComponent<Quit>();
+        // Escape skips the wait instead of quitting: quitting asks first, on the main menu.
+        scene.CreateObject("Back Key").AddComponent<BackKeyAction>().back = () => Scenes.LoadInBackground(SplashController.NextScene);
         scene.CreateObject("Splash").AddComponent<SplashController>().waitTime = WaitSeconds;
 
         MenuStage.Build(scene, cameraDistance: 7f);
@@ -31,6 +32,6 @@ public sealed class SplashScene : ISceneContent
         MenuUi.Panel(scene, "Band Edge", t, MenuUi.Center, new Vector2(0f, 266f), new Vector2(2000f, 8f), MenuStyle.Primary, 0f);
         MenuUi.Text(scene, t, "QUORVA KART", MenuUi.Center, new Vector2(0f, 160f), new Vector2(1000f, 110f), 96f, MenuStyle.Text);
         MenuUi.Text(scene, t, "DRIFT  -  BOOST  -  WIN", MenuUi.Center, new Vector2(0f, 232f), new Vector2(900f, 40f), MenuStyle.Body, MenuStyle.Primary);
-                MenuUi.Text(scene, t, "Made with care by the Quorva team", MenuUi.BottomCenter, new Vector2(0f, -28f), new Vector2(800f, 30f), MenuStyle.Small, MenuStyle.SubText);
+        MenuUi.Text(scene, t, "Made with care by the Quorva team", MenuUi.BottomCenter, new Vector2(0f, -28f), new Vector2(800f, 30f), MenuStyle.Small, MenuStyle.SubText);
     }
 }
