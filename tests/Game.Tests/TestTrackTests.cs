@@ -126,6 +126,30 @@ public class TestTrackTests
     }
 
     [Fact]
+    public void A_run_that_leaves_the_track_writes_the_report_of_the_race_it_left_once()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"quorva-report-{Guid.NewGuid():N}.json");
+        (GameHost host, _) = TestTrackStage.Start(new TestTrackSetup(Karts: 2, ReportPath: path));
+        host.Scenes.Register("Elsewhere", _ => { });
+        try
+        {
+            host.RunFor(1f);
+            host.Scenes.Load("Elsewhere");
+            host.RunFrame(1f / 60f);
+
+            using (var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)))
+                Assert.Equal(50, json.RootElement.GetProperty("fixedSteps").GetInt32());
+            File.Delete(path);
+            host.Shutdown();
+            Assert.False(File.Exists(path), "the report was written again when the game ended");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_report_that_cannot_be_written_is_logged_not_thrown()
     {
         (_, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Karts: 1));

@@ -32,6 +32,7 @@ public sealed class RunReport : Component
     private int stepsPerProgress;
     private long progressStepTicks;
     private TimeSpan progressWall;
+    private bool written;
 
     /// <summary>Mean wall time of a fixed step, microseconds (hooks, physics and callbacks).</summary>
     public double StepMicrosMean => timedSteps == 0 ? 0 : stepTicks * 1e6 / Stopwatch.Frequency / timedSteps;
@@ -64,17 +65,23 @@ public sealed class RunReport : Component
             host.Stopping += WriteOnStop;
     }
 
+    /// <summary>A run that leaves the scene before the game ends writes the report of the scene it leaves.</summary>
     protected override void OnTeardown()
     {
         if (host is null)
             return;
         host.AfterFixedStep -= EndStepTiming;
         host.Stopping -= WriteOnStop;
+        WriteOnStop();
     }
 
+    /// <summary>Writes the report once, when the game ends or the scene goes, whichever comes first; a failure fails the run.</summary>
     private void WriteOnStop()
     {
-        if (!WriteTo(Destination!) && host is not null)
+        if (Destination is null || written)
+            return;
+        written = true;
+        if (!WriteTo(Destination) && host is not null)
             host.RunFailed = true;
     }
 
