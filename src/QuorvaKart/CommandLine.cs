@@ -30,8 +30,8 @@ public static class CommandLine
           --headless          run without a window, as fast as the machine allows
           --scene NAME        start in scene NAME instead of the first scene
           --seconds S         exit (code 0) after S seconds of game time
-          --frame-dt DT       fixed frame time in seconds, 0.001 to 0.1 (headless default 1/60;
-                              in the window, game time then ignores the clock)
+          --frame-dt DT       every frame advances the game DT seconds, 0.001 to 0.1 (default:
+                              1/60 headless, the clock's time in the window)
           --seed N            seed the game's random numbers (default: from the clock)
           --data-dir DIR      keep saves and the log in DIR
           --verbose           show information lines of the log on the console
