@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quorva.Bench;
 
 /// <summary>
-/// Benchmarks. With <c>--window</c> measures the window's frame times (needs a display); with
+/// Benchmarks. With <c>--window [karts]</c> measures the window's frame times (needs a display); with
 /// <c>--headless-harness [--filter TEXT]</c> runs the quick stopwatch harness; otherwise
 /// hands the arguments to BenchmarkDotNet (for example <c>--filter *FrameLoop*</c>). With
 /// <c>--headless-harness --filter TEXT --runs N</c> the matching cases run N times untimed, for counting
@@ -14,7 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--window")
-            return WindowFrameBenchmark.Run();
+            return WindowFrameBenchmark.Run(args.Length > 1 ? args[1] : "meshes");
 
         if (args.Length > 0 && args[0] == "--headless-harness")
         {

@@ -9,7 +9,8 @@ namespace Quorva.Engine.Raylib;
 
 /// <summary>
 /// Engine meshes uploaded to the GPU, keyed by mesh and re-uploaded when <see cref="Mesh.Version"/> changes.
-/// Meshes not drawn for a while are freed.
+/// Meshes not drawn for a while are freed; their records are kept for the next mesh, so meshes that come
+/// and go (pooled tire marks) cost no allocation once the cache has seen the most at once.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -18,7 +19,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> unused = [];
+    private readonly Stack<Entry> spare = new();
     private int frame;
+    private int created;
 
     /// <summary>Starts a frame; every few seconds frees meshes that were not drawn.</summary>
     public void BeginFrame()
@@ -36,7 +39,8 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry { Version = mesh.Version - 1 };
+            entry = spare.Count > 0 ? spare.Pop() : NewEntry();
+            entry.Version = mesh.Version - 1;
             entries.Add(mesh, entry);
         }
 
@@ -46,6 +50,15 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu = entry.Gpu;
         shape = entry.Shape;
         return entry.Valid;
+    }
+
+    // The lists that freeing fills grow here, with the records, never later when many are freed at once.
+    private Entry NewEntry()
+    {
+        created++;
+        unused.EnsureCapacity(created);
+        spare.EnsureCapacity(created);
+        return new Entry();
     }
 
     public void Dispose()
@@ -193,8 +206,11 @@ internal sealed unsafe class MeshCache : IDisposable
 
         for (int i = 0; i < unused.Count; i++)
         {
-            Unload(entries[unused[i]]);
+            Entry entry = entries[unused[i]];
+            Unload(entry);
+            entry.Warned = false;
             entries.Remove(unused[i]);
+            spare.Push(entry);
         }
     }
 

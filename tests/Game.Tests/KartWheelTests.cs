@@ -91,4 +91,19 @@ public class KartWheelTests
         Assert.Same(preset, rig.Kart.GetWheelSurface());
         Assert.Null(rig.Kart.GetWheelSurface(true));
     }
+
+    [Fact]
+    public void A_kart_kept_under_a_holder_object_still_owns_its_wheels()
+    {
+        var rig = new KartTestRig();
+        Scene scene = rig.Host.Scene;
+        Kart held;
+        using (scene.Batch())
+        {
+            held = QuorvaKart.Content.KartFactory.Build(scene, QuorvaKart.Content.KartLooks.All[1], "Held", "AiCar", new Vector3(5f, 1f, 0f), System.Numerics.Quaternion.Identity);
+            held.Transform.SetParent(scene.CreateObject("Computer Karts").Transform);
+        }
+
+        Assert.All(held.wheels, wheel => Assert.Same(held, wheel.kartParent));
+    }
 }

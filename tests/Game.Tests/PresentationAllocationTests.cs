@@ -17,6 +17,10 @@ public class PresentationAllocationTests
     // Half a minute of racing: long enough for drifts to charge sparks.
     private const int MeasuredFrames = 1800;
 
+    // Windows of racing tried until one passes without the tire-mark pool growing (a new peak of marks
+    // at once makes ribbons, which allocates); the first such window must allocate nothing.
+    private const int MaxWindows = 5;
+
     [Fact]
     public void Eight_karts_with_every_effect_on_allocate_nothing_per_frame()
     {
@@ -31,19 +35,27 @@ public class PresentationAllocationTests
             kart.GetComponent<KartRunStats>()!.Enabled = false;
         host.RunFor(60f, Frame);
         TireMarkPool pool = host.Scene.FindComponent<TireMarkPool>()!;
-        int ribbonsBefore = pool.Created;
 
-        int sparkFrames = 0, flameFrames = 0, markFrames = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int window = 0; window < MaxWindows; window++)
         {
-            host.RunFrame(Frame);
-            Count(karts, ref sparkFrames, ref flameFrames, ref markFrames);
+            int ribbonsBefore = pool.Created;
+            int sparkFrames = 0, flameFrames = 0, markFrames = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                host.RunFrame(Frame);
+                Count(karts, ref sparkFrames, ref flameFrames, ref markFrames);
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (pool.Created != ribbonsBefore)
+                continue;
+            Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} frames with a steady pool of {pool.Created} ribbons");
+            Assert.True(sparkFrames > 0 && flameFrames > 0 && markFrames > 0, $"sparks {sparkFrames}, flames {flameFrames}, marks {markFrames} frames");
+            return;
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} frames; the tire-mark pool grew from {ribbonsBefore} to {pool.Created} ribbons");
-        Assert.True(sparkFrames > 0 && flameFrames > 0 && markFrames > 0, $"sparks {sparkFrames}, flames {flameFrames}, marks {markFrames} frames");
+        Assert.Fail($"the tire-mark pool was still growing after {MaxWindows} windows ({pool.Created} ribbons)");
     }
 
     private static void Count(List<Kart> karts, ref int sparks, ref int flames, ref int marks)

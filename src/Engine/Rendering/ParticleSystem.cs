@@ -131,6 +131,9 @@ public sealed class ParticleSystem : Component
 
     private void Simulate(float dt)
     {
+        // Most systems of a kart are idle most of the time; their pools need no walk.
+        if (AliveCount == 0)
+            return;
         Vector3 gravity = LocalSpace ? Vector3.Transform(Gravity, Quaternion.Conjugate(Transform.Rotation)) : Gravity;
         int alive = 0;
         for (int i = 0; i < pool.Length; i++)

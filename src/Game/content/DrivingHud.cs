@@ -17,18 +17,20 @@ public static class DrivingHud
 {
     public const string RootName = "Driving HUD";
 
-    private static readonly Vector2 CardPosition = new(0f, -16f);
-    private static readonly Vector2 CardSize = new(540f, 124f);
+    private static readonly Vector2 CardPosition = new(0f, -8f);
+    private static readonly Vector2 CardSize = new(520f, 92f);
     private const float LabelLeft = 16f;
     private const float LabelWidth = 96f;
-    private const float BarLeft = 108f;
-    private const float BarWidth = 222f;
-    private const float BoostBarHeight = 30f;
-    private const float ThinBarHeight = 16f;
+    private const float BarLeft = 104f;
+    private const float BarWidth = 214f;
+    private const float BoostBarHeight = 26f;
+    private const float ThinBarHeight = 13f;
     private const float FillRoundness = 0.5f;
-    private static readonly Vector2 ItemBoxPosition = new(-12f, 12f);
-    private static readonly Vector2 ItemBoxSize = new(182f, 100f);
+    private static readonly Vector2 ItemBoxPosition = new(-10f, 10f);
+    private static readonly Vector2 ItemBoxSize = new(184f, 72f);
 
+    // The menus' card colour, a little more opaque: the road moves fast behind it.
+    private static readonly Color CardColor = MenuStyle.Panel.WithAlpha(0.93f);
     private static readonly Color ReserveColor = MenuStyle.Primary;
     private static readonly Color AirColor = Color.FromBytes(120, 200, 255);
 
@@ -37,16 +39,16 @@ public static class DrivingHud
     {
         UIRect root = UIRect.Create(scene, RootName, parent, MenuUi.BottomCenter, CardPosition, CardSize);
         UIPanel card = root.SceneObject.AddComponent<UIPanel>();
-        card.Color = MenuStyle.Panel;
+        card.Color = CardColor;
         card.Roundness = MenuStyle.CardRoundness;
         Transform t = root.Transform;
 
-        (UISlider boost, UIImage boostFill) = Meter(scene, t, "BOOST", 14f, BoostBarHeight, MenuStyle.Go);
-        (UISlider reserve, _) = Meter(scene, t, "RESERVE", 62f, ThinBarHeight, ReserveColor);
-        (UISlider air, _) = Meter(scene, t, "AIR", 92f, ThinBarHeight, AirColor);
+        (UISlider boost, UIImage boostFill) = Meter(scene, t, "BOOST", 10f, BoostBarHeight, MenuStyle.Go);
+        (UISlider reserve, _) = Meter(scene, t, "RESERVE", 46f, ThinBarHeight, ReserveColor);
+        (UISlider air, _) = Meter(scene, t, "AIR", 69f, ThinBarHeight, AirColor);
         Transform itemBox = MenuUi.Panel(scene, "Item Box", t, MenuUi.TopRight, ItemBoxPosition, ItemBoxSize, MenuStyle.Inset, 0.3f).Transform;
-        UIText item = MenuUi.Text(scene, itemBox, UIControl.NoItemText, MenuUi.TopCenter, new Vector2(0f, 8f), new Vector2(ItemBoxSize.X - 12f, 40f), MenuStyle.Body, MenuStyle.Text);
-        UIText ammo = MenuUi.Text(scene, itemBox, "", MenuUi.BottomCenter, new Vector2(0f, -6f), new Vector2(ItemBoxSize.X - 12f, 48f), MenuStyle.Heading * 1.2f, MenuStyle.Gold);
+        UIText item = MenuUi.Text(scene, itemBox, UIControl.NoItemText, MenuUi.TopCenter, new Vector2(0f, 4f), new Vector2(ItemBoxSize.X - 12f, 30f), MenuStyle.Body, MenuStyle.Text);
+        UIText ammo = MenuUi.Text(scene, itemBox, "", MenuUi.BottomCenter, new Vector2(0f, -2f), new Vector2(ItemBoxSize.X - 12f, 38f), MenuStyle.Heading, MenuStyle.Gold);
 
         return root.SceneObject.AddComponent(new UIControl
         {

@@ -24,6 +24,9 @@ public static class KartPresentation
     private static void AddTireMarks(Kart kart)
     {
         foreach (KartWheel wheel in kart.wheels)
-            wheel.SceneObject.AddComponent(new TireMarkMaker { defaultMarkMaterial = TireMarkLooks.Asphalt, markHeight = TireMarkLift });
+        {
+            // The marks are drawn unlit, so their normals would never be read.
+            wheel.SceneObject.AddComponent(new TireMarkMaker { defaultMarkMaterial = TireMarkLooks.Asphalt, markHeight = TireMarkLift, calculateNormals = false });
+        }
     }
 }

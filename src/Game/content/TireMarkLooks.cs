@@ -12,11 +12,11 @@ public static class TireMarkLooks
 
     public static readonly Material Grass = Mark("tire mark grass", Color.FromBytes(58, 72, 30, 200));
 
-    /// <summary>Pale scratches on ice.</summary>
-    public static readonly Material Ice = Mark("tire mark ice", Color.FromBytes(236, 246, 255, 190));
+    /// <summary>Pale frosted scratches on ice, a shade darker than the ice so they show on it.</summary>
+    public static readonly Material Ice = Mark("tire mark ice", Color.FromBytes(186, 208, 228, 230));
 
     /// <summary>Pale, slightly blue ruts in snow, so they still show on white ground.</summary>
-    public static readonly Material Snow = Mark("tire mark snow", Color.FromBytes(196, 210, 232, 210));
+    public static readonly Material Snow = Mark("tire mark snow", Color.FromBytes(172, 188, 214, 220));
 
     private static Material Mark(string name, Color color) => new(name, color) { Unlit = true, Transparent = true };
 }

@@ -77,7 +77,8 @@ public sealed class KartWheel : Component
     protected override void OnCreate()
     {
         tr = Transform;
-        kartParent = tr.Root.SceneObject.GetComponent<Kart>();
+        // The nearest kart above, not the root's: a race keeps its karts under holder objects.
+        kartParent = SceneObject.GetComponentInParent<Kart>();
         flippedSideFactor = tr.LocalPosition.X > CentreLineTolerance ? 1 : -1;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Rendering;
-using Quorva.Engine.Time;
 using Transform = Quorva.Engine.Core.Transform;
 
 namespace QuorvaKartPhysics;
