@@ -1,6 +1,6 @@
 using System.Globalization;
-using Engine.Tests.Fixtures;
 using Quorva.Engine.Diagnostics;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

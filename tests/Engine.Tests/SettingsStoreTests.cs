@@ -1,7 +1,7 @@
-using Engine.Tests.Fixtures;
 using Microsoft.Data.Sqlite;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Storage;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 
