@@ -15,20 +15,9 @@ public class InputManagerTests
 
     public InputManagerTests()
     {
-        ResetSharedValues();
+        GameState.Reset();
         host = new GameHost(new SceneLoader());
         input = host.Scene.CreateObject("Input").AddComponent<InputManager>();
-    }
-
-    private static void ResetSharedValues()
-    {
-        InputManager.accelInput = 0f;
-        InputManager.brakeInput = 0f;
-        InputManager.steerInput = 0f;
-        InputManager.driftButton = false;
-        InputManager.boostButton = false;
-        InputManager.itemButtonDown = false;
-        InputManager.lookBackButton = false;
     }
 
     [Theory]
@@ -146,11 +135,7 @@ public class InputManagerTests
     [Fact]
     public void The_players_channel_hands_the_shared_values_to_its_kart_with_one_press_per_hold()
     {
-        SceneObject root = host.Scene.CreateObject("Kart");
-        root.AddComponent(new Quorva.Engine.Physics.RigidBody { UseGravity = false });
-        Transform rotator = host.Scene.CreateObject("rotator", root.Transform).Transform;
-        Kart kart = root.AddComponent(new Kart { rotator = rotator, visualHolder = host.Scene.CreateObject("visual", rotator).Transform, wheels = [] });
-        root.AddComponent<KartInputPlayer>();
+        Kart kart = AddKart(host.Scene);
         input.RaceDown();
         input.LeftDown();
         input.DriftDown();
@@ -167,6 +152,43 @@ public class InputManagerTests
         Assert.False(pressedAgain);
         Assert.True(kart.driftButton);
         Assert.True(kart.boostButtonDown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_reaches_the_kart_in_the_frame_it_goes_down_whatever_order_the_scene_was_built_in(bool kartFirst)
+    {
+        var built = new GameHost(new SceneLoader());
+        Kart? kart = kartFirst ? AddKart(built.Scene) : null;
+        built.Scene.CreateObject("Input").AddComponent<InputManager>();
+        kart ??= AddKart(built.Scene);
+
+        Assert.Equal(1, FramesUntilAccelerating(built, kart));
+    }
+
+    private static Kart AddKart(Scene scene)
+    {
+        SceneObject root = scene.CreateObject("Kart");
+        root.AddComponent(new Quorva.Engine.Physics.RigidBody { UseGravity = false });
+        Transform rotator = scene.CreateObject("rotator", root.Transform).Transform;
+        Kart kart = root.AddComponent(new Kart { rotator = rotator, visualHolder = scene.CreateObject("visual", rotator).Transform, wheels = [] });
+        root.AddComponent<KartInputPlayer>();
+        return kart;
+    }
+
+    private static int FramesUntilAccelerating(GameHost host, Kart kart)
+    {
+        host.RunFrame(0.001f);
+        host.Input.SetKey(Key.W, true);
+        for (int frames = 1; frames <= 3; frames++)
+        {
+            host.RunFrame(0.001f);
+            if (kart.accelInput == 1f)
+                return frames;
+        }
+
+        return -1;
     }
 
     private static bool IsSet(string value) => value switch

@@ -7,6 +7,7 @@ namespace Quorva.Engine.Audio;
 /// Plays a clip from its object. The state (playing, time, pitch, volume) is kept here and advances
 /// in real time while playing; a sound backend voices it, and without one it plays silently.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class AudioSource : Component
 {
     private readonly List<OneShot> oneShots = [];

@@ -24,6 +24,8 @@ public abstract class Component
 
     internal ComponentHooks Hooks { get; set; }
 
+    internal FramePhase Phase { get; set; }
+
     internal bool Created { get; set; }
 
     internal bool Started { get; set; }

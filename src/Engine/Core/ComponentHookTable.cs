@@ -3,10 +3,10 @@ using System.Reflection;
 
 namespace Quorva.Engine.Core;
 
-/// <summary>Which hooks each component type overrides, looked up once per type.</summary>
+/// <summary>Which hooks each component type overrides and the phase it runs in, looked up once per type.</summary>
 internal static class ComponentHookTable
 {
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    private static readonly ConcurrentDictionary<Type, (ComponentHooks Hooks, FramePhase Phase)> Cache = new();
 
     private static readonly (string Method, ComponentHooks Hook)[] Overridable =
     [
@@ -21,9 +21,12 @@ internal static class ComponentHookTable
         (nameof(Component.OnTriggerLeave), ComponentHooks.TriggerLeave),
     ];
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static (ComponentHooks Hooks, FramePhase Phase) For(Type type) => Cache.GetOrAdd(type, Inspect);
 
-    private static ComponentHooks Inspect(Type type)
+    private static (ComponentHooks, FramePhase) Inspect(Type type) =>
+        (OverriddenHooks(type), type.GetCustomAttribute<RunsInAttribute>()?.Phase ?? FramePhase.Default);
+
+    private static ComponentHooks OverriddenHooks(Type type)
     {
         var hooks = ComponentHooks.None;
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

@@ -80,7 +80,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null)
             throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
-        component.Hooks = ComponentHookTable.For(component.GetType());
+        (component.Hooks, component.Phase) = ComponentHookTable.For(component.GetType());
         components.Add(component);
         HierarchyVersion++;
         Scene.Lifecycle.OnComponentAdded(component);

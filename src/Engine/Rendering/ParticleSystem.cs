@@ -9,6 +9,7 @@ namespace Quorva.Engine.Rendering;
 /// move in world space (or in the object's own space, riding along with it) and fade over their
 /// lifetime; the window draws them.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class ParticleSystem : Component
 {
     private Particle[] pool = new Particle[64];

@@ -14,6 +14,7 @@ namespace QuorvaKart.Content;
 /// Times the run and writes the end-of-run report: one entry per kart from its <see cref="KartRunStats"/>,
 /// and the run's clocks. Place it first in a scene so its fixed-step hook opens every step's timing.
 /// </summary>
+[RunsIn(FramePhase.Timing)]
 public sealed class RunReport : Component
 {
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };

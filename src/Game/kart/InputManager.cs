@@ -8,6 +8,7 @@ namespace QuorvaKartPhysics;
 /// Turns the on-screen buttons and the keyboard into one set of process-wide input values. The values
 /// are static so every reader sees them without a reference, and they outlive scene changes on purpose.
 /// </summary>
+[RunsIn(FramePhase.Input)]
 public partial class InputManager : Component
 {
     public static float accelInput;

@@ -11,6 +11,7 @@ namespace QuorvaKartPhysics;
 /// <see cref="rotator"/> directly, pushed by forces every fixed step. Other components change a kart
 /// only through <see cref="AddBoost(float)"/>, <see cref="SpinOut"/> and the input setters.
 /// </summary>
+[RunsIn(FramePhase.Actors)]
 public partial class Kart : Component
 {
     /// <summary>Axis a spin-out turns the visible body about.</summary>

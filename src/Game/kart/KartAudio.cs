@@ -11,6 +11,7 @@ namespace QuorvaKartPhysics;
 /// burnout, falling while airborne), a boost hiss while boost reserve lasts, a tire screech of the
 /// surface under a sliding wheel, and one-shots that scene content connects to the kart's events.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public class KartAudio : Component
 {
     /// <summary>How close to its end a random engine start may fall, seconds.</summary>

@@ -13,6 +13,7 @@ namespace QuorvaKartPhysics;
 /// shifts with the kart's smoothed velocity, an orbit the player can turn or flip to look back, and a
 /// guard that pulls the camera in front of whatever would hide the kart.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public class KartCamera : Component
 {
     public const string SmootherName = "Kart Camera Smoother";

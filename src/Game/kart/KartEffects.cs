@@ -10,6 +10,7 @@ namespace QuorvaKartPhysics;
 /// the boost flame, and one spark effect per drift boost level, moved to the side the kart drifts to.
 /// Also plays the boost-start and collision bursts that content wires to the kart's events.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class KartEffects : Component
 {
     public Kart? theKart;

@@ -6,6 +6,7 @@ namespace QuorvaKartPhysics;
 /// The driver input channel: whoever drives writes the five wanted values, and once per frame the
 /// channel hands them to the kart through its setters. Player controls and computer drivers derive from it.
 /// </summary>
+[RunsIn(FramePhase.Control)]
 public class KartInput : Component
 {
     public Kart? theKart;

@@ -10,6 +10,7 @@ namespace QuorvaKartPhysics;
 /// One wheel of a kart. It applies no force: the kart's ground check writes its contact, and every frame
 /// the wheel turns that contact into the pose of its visible model and decides whether it slides.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class KartWheel : Component
 {
     // Contact record, written by the kart's ground check.

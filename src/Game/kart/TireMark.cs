@@ -8,6 +8,7 @@ namespace QuorvaKartPhysics;
 /// A finished tire-mark ribbon: waits <see cref="lifeTime"/> seconds, fades out at <see cref="fadeRate"/>
 /// and then goes back to its pool (or is destroyed when it has none).
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class TireMark : Component
 {
     /// <summary>Seconds left before fading; negative means never (a ribbon still being built).</summary>

@@ -13,6 +13,7 @@ namespace QuorvaKartPhysics;
 /// ground, when the surface changes, or when it is full; the next one joins its last edge while the wheel
 /// stays on the ground. Finished ribbons fade out through their <see cref="TireMark"/>.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed partial class TireMarkMaker : Component
 {
     // Rotation rate that gives a full-strength mark on an always-slide surface, and the strength's cap there.

@@ -9,6 +9,7 @@ namespace QuorvaKartPhysics;
 /// The driving read-outs of one kart on the HUD: boost meter coloured by readiness, boost reserve, air
 /// time, and the held item with its ammunition. Every read-out is optional; an unassigned one is skipped.
 /// </summary>
+[RunsIn(FramePhase.Overlay)]
 public sealed class UIControl : Component
 {
     /// <summary>Shown while no item with ammunition is held.</summary>

@@ -3,7 +3,7 @@ using Quorva.Engine.Core;
 namespace Engine.Tests.Fixtures;
 
 /// <summary>Writes "label.hook" to a shared journal for every engine call, then runs an optional reaction.</summary>
-internal sealed class Probe : Component
+internal class Probe : Component
 {
     public List<string> Journal { get; set; } = [];
 
@@ -22,11 +22,16 @@ internal sealed class Probe : Component
     protected internal override void OnTeardown() => Note("teardown");
 
     /// <summary>Adds a probe to a new object in one build batch, so its fields are set before it wakes.</summary>
-    public static Probe On(Scene scene, string label, List<string> journal, Transform? parent = null, Action<Probe, string>? react = null)
+    public static Probe On(Scene scene, string label, List<string> journal, Transform? parent = null, Action<Probe, string>? react = null) =>
+        On<Probe>(scene, label, journal, parent, react);
+
+    /// <summary>The same with a probe of another phase.</summary>
+    public static T On<T>(Scene scene, string label, List<string> journal, Transform? parent = null, Action<Probe, string>? react = null)
+        where T : Probe, new()
     {
         using (scene.Batch())
         {
-            Probe probe = scene.CreateObject(label, parent).AddComponent<Probe>();
+            T probe = scene.CreateObject(label, parent).AddComponent<T>();
             probe.Label = label;
             probe.Journal = journal;
             probe.React = react;

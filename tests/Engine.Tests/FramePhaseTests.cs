@@ -1,0 +1,55 @@
+using Engine.Tests.Fixtures;
+using Quorva.Engine;
+using Quorva.Engine.Core;
+using Quorva.TestSupport;
+
+namespace Engine.Tests;
+
+public class FramePhaseTests
+{
+    [Fact]
+    public void Hooks_run_by_phase_and_by_creation_within_a_phase_whatever_the_creation_order()
+    {
+        var journal = new List<string>();
+        GameHost host = TestHost.Start(scene =>
+        {
+            Probe.On<OverlayPhaseProbe>(scene, "hud", journal);
+            Probe.On(scene, "rules", journal);
+            Probe.On<InputPhaseProbe>(scene, "keys", journal);
+            Probe.On(scene, "props", journal);
+        });
+        host.RunFrame(0.02f);
+        journal.Clear();
+
+        host.RunFrame(0.02f);
+
+        Assert.Equal(
+            [
+                "keys.fixed", "rules.fixed", "props.fixed", "hud.fixed",
+                "keys.frame", "rules.frame", "props.frame", "hud.frame",
+                "keys.after", "rules.after", "props.after", "hud.after",
+            ],
+            journal);
+    }
+
+    [Fact]
+    public void A_component_added_during_the_walk_takes_its_place_by_phase_from_the_next_frame()
+    {
+        var journal = new List<string>();
+        GameHost host = TestHost.Start(scene =>
+        {
+            Probe.On<InputPhaseProbe>(scene, "keys", journal);
+            Probe.On(scene, "spawner", journal, react: (probe, hook) =>
+            {
+                if (hook == "frame" && probe.Scene.FindByName("late keys") is null)
+                    Probe.On<InputPhaseProbe>(probe.Scene, "late keys", journal);
+            });
+        });
+        host.RunFrame(0.02f);
+        journal.Clear();
+
+        host.RunFrame(0.02f);
+
+        Assert.Equal(["keys.frame", "late keys.frame", "spawner.frame"], journal.Where(e => e.EndsWith(".frame", StringComparison.Ordinal)));
+    }
+}
