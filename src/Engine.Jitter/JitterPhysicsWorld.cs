@@ -60,6 +60,9 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
     /// <summary>Jitter2 bodies stepped each step, for checks that static geometry sleeps.</summary>
     internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
 
+    /// <summary>The Jitter2 island a body is in, for checks of which bodies were merged.</summary>
+    internal object IslandOf(Quorva.Engine.Physics.RigidBody body) => bodies[body].Body.Island;
+
     public override float? LowestStaticPoint => staticGrid.LowestPoint;
 
     public override void Step(float dt)

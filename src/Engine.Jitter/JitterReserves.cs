@@ -34,10 +34,11 @@ internal static class JitterReserves
     private const int ArbitersPerShard = 128;
     private const int PooledArbiters = 512;
     private const int PooledIslands = 64;
-    private const int IslandBodies = 16;
+    private const int IslandBodies = 64;
     private const int WorldBodies = 256;
     private const int MovingProxies = 1024;
     private const int FreeTreeNodes = 1024;
+    private const int TreeQueryDepth = 1024;
     private const int CcdShapes = 32;
     private const int CcdHitsPerShape = 32;
 
@@ -53,6 +54,9 @@ internal static class JitterReserves
     {
         ContactsOf(b).EnsureCapacity(BodyContacts);
         ConnectionsOf(b).EnsureCapacity(BodyConnections);
+        // Static holders take the pooled islands first, so a kart's island is made new and empty; it takes in
+        // every body its own touches, and karts bumping in a pack merge theirs into one.
+        BodiesOf(b.Island).EnsureCapacity(IslandBodies);
     });
 
     /// <summary>Reserves a static body's contact set by its number of shapes (a track mesh meets every kart and missile on it).</summary>
@@ -146,6 +150,13 @@ internal static class JitterReserves
                 ?? throw new MissingMemberException(islandHelper.FullName, name);
             EnsureCapacity(scratch, WorldBodies);
         }
+
+        // The broad phase's query stack, one per thread, deepens as more shapes crowd the tree (about 1 KB each time).
+        FieldInfo treeStack = typeof(DynamicTree).GetField("_stack", BindingFlags.Static | BindingFlags.NonPublic)
+            ?? throw new MissingFieldException(typeof(DynamicTree).FullName, "_stack");
+        if (treeStack.GetValue(null) is null)
+            treeStack.SetValue(null, Activator.CreateInstance(treeStack.FieldType));
+        EnsureCapacity(treeStack.GetValue(null)!, TreeQueryDepth);
 
         var box = new BoxShape(1f);
         JQuaternion identity = JQuaternion.Identity;
