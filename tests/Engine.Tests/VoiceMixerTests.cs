@@ -116,6 +116,19 @@ public class VoiceMixerTests
     }
 
     [Fact]
+    public void A_new_source_plays_its_first_overlapping_one_shots_without_allocating()
+    {
+        AudioSource source = AddSource();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 8; i++)
+            source.PlayOneShot(ramp);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes");
+        Assert.Equal(8, source.OneShots.Count);
+    }
+
+    [Fact]
     public void A_one_shot_starts_once_however_many_frames_it_lasts()
     {
         AudioSource source = AddSource();

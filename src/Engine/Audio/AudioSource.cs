@@ -10,7 +10,9 @@ namespace Quorva.Engine.Audio;
 [RunsIn(FramePhase.Presentation)]
 public sealed class AudioSource : Component
 {
-    private readonly List<OneShot> oneShots = [];
+    // Room for the one-shots a source overlaps, so the first ones played in a race allocate nothing.
+    private const int OneShotRoom = 8;
+    private readonly List<OneShot> oneShots = new(OneShotRoom);
     private float time;
 
     public AudioClip? Clip { get; set; }
