@@ -18,9 +18,12 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Touching collider pairs a step can report before the pair tables grow.</summary>
     private const int ContactPairCapacity = 128;
 
+    private const int IgnoredPairCapacity = 64;
+
     private readonly Dictionary<ColliderPair, int> pairIndex = new(ContactPairCapacity);
     private readonly Collision collision = new();
-    private readonly HashSet<(Collider, Collider)> ignored = [];
+    /// <summary>Ignored pairs, both ways round; a missile ignores its caster for its first moments.</summary>
+    private readonly HashSet<(Collider, Collider)> ignored = new(IgnoredPairCapacity);
     private readonly List<Arbiter> scratchArbiters = [];
     private readonly List<Arbiter> bodyArbiters = new(JitterReserves.BodyContacts);
     private HashSet<ColliderPair> touchingTwoStepsAgo = new(ContactPairCapacity);

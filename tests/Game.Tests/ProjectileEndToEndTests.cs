@@ -78,6 +78,32 @@ public class ProjectileEndToEndTests
         Assert.InRange(lowest, -3.5f, 0f);
     }
 
+    [Fact]
+    public void A_missile_in_flight_allocates_nothing_after_its_launch()
+    {
+        // The first world is the warm-up: whatever the process makes once is made then. The second world's
+        // first missile is measured, from its first step on.
+        for (int world = 0; world < 2; world++)
+        {
+            // The target is off to the side: the missile flies straight on past the moment it stops ignoring its caster.
+            GameHost host = Stage.StartOnJitter("Flight", scene => Build(scene, groundSize: 200f, targetAt: new Vector3(60f, RideHeight, 0f)));
+            GameRandom.Seed(11);
+            host.RunFor(0.5f);
+            ItemCaster items = caster.GetComponent<ItemCaster>()!;
+            items.GiveItem(manager.GetItem(ItemKinds.Missile), 1);
+            items.Cast();
+            SceneObject missile = ((ProjectileItem)items.item!).spawnedItem!;
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFor(1f);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Contains(missile, host.Scene.Objects);
+            if (world > 0)
+                Assert.True(allocated == 0, $"{allocated} bytes over a second of flight");
+        }
+    }
+
     private void Build(Scene scene) => Build(scene, groundSize: 200f, targetAt: new Vector3(0f, RideHeight, 20f));
 
     private void Build(Scene scene, float groundSize, Vector3 targetAt)

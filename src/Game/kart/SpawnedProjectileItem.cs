@@ -125,6 +125,8 @@ public partial class SpawnedProjectileItem : Component
         if (targetSpeed > 0f && maintainKartSpeed)
             targetSpeed += props.castKartVelocity.Length();
         allKarts = fetchKartsDuringSpawn ? CollectSceneKarts() : props.allKarts;
+        // Made at launch, which may allocate, rather than in the first step of flight.
+        KartCountLine();
         if (homingAccuracy > 0f)
             FindHomingTarget();
     }
