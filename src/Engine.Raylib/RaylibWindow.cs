@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly StatsOverlay overlay = new();
     private readonly ScreenNotice notice = new();
     private readonly ListenerMotion listener = new();
+    private readonly FramePacer pacer = new();
     private readonly Action captureStep;
     private MeshCache? meshes;
     private TextureCache? textures;
@@ -43,6 +44,7 @@ public sealed class RaylibWindow : IWindowBackend
     private FrameCounters counters;
     private double lastFrameTime = -1.0;
     private int? frameRateLimit;
+    private int targetFps = -1;
     private bool isOpen;
     private bool screenshotWanted;
 
@@ -71,7 +73,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             frameRateLimit = Math.Max(0, value);
             if (isOpen)
-                RL.SetTargetFPS(frameRateLimit.Value);
+                SetPace(frameRateLimit.Value);
         }
     }
 
@@ -89,7 +91,7 @@ public sealed class RaylibWindow : IWindowBackend
         RL.SetExitKey(KeyboardKey.Null);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         frameRateLimit ??= refresh > 0 ? refresh : DefaultFrameRate;
-        RL.SetTargetFPS(frameRateLimit.Value);
+        SetPace(frameRateLimit.Value);
         isOpen = true;
         meshes = new MeshCache();
         textures = new TextureCache();
@@ -133,6 +135,7 @@ public sealed class RaylibWindow : IWindowBackend
         screenshotWanted = false;
         notice.Draw(font!, RL.GetTime());
         RL.EndDrawing();
+        SetTargetFps(pacer.NextTarget(RL.GetTime()));
         audio.Update(snapshot.Audio, listener.Follow(snapshot.Camera, poses, counters.FrameSeconds), counters.FrameSeconds);
     }
 
@@ -164,6 +167,20 @@ public sealed class RaylibWindow : IWindowBackend
         textures?.Dispose();
         overlay.Dispose();
         RL.CloseWindow();
+    }
+
+    private void SetPace(int limit)
+    {
+        pacer.Limit = limit;
+        SetTargetFps(limit);
+    }
+
+    private void SetTargetFps(int fps)
+    {
+        if (fps == targetFps)
+            return;
+        targetFps = fps;
+        RL.SetTargetFPS(fps);
     }
 
     private void Attach(GameHost? host)
