@@ -20,7 +20,7 @@ public class LogBenchmark
     public void SetupQuietConsole() => Attach(new ConsoleLogSink(verbose: false, TextWriter.Null));
 
     [GlobalSetup(Targets = [nameof(InfoLineToLogFile), nameof(RepeatedLineToLogFile)])]
-    public void SetupLogFile() => Attach(FileLogSink.TryOpen(folder, out string problem) ?? throw new IOException(problem));
+    public void SetupLogFile() => Attach(FileLogSink.TryOpen(folder, "bench.log", out string problem) ?? throw new IOException(problem));
 
     [GlobalCleanup]
     public void Cleanup()

@@ -34,12 +34,12 @@ internal static class GameLaunch
         if (options.AudioOutPath is { } audioPath && !TryStartRecording(audioPath, console, out recorder))
             return BadUsage;
 
-        string dataFolder = DataFolder.Resolve(options.DataDir);
+        string dataFolder = DataFolder.Resolve(options.DataDir, QuorvaKartIdentity.Names.FileStem);
         if (LaunchChecks.Problem(options, dataFolder) is { } problem)
             return Refuse(problem, console);
 
         // Held until the process ends: a second copy would write the same save from a stale copy of it.
-        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string lockProblem);
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, QuorvaKartIdentity.Names.LockFileName, out string lockProblem);
         if (folderLock is null)
         {
             console.WriteLine($"QuorvaKart is already running with the data folder {dataFolder}; close it first, or give this one another --data-dir.");
@@ -162,7 +162,7 @@ internal static class GameLaunch
     {
         try
         {
-            window.Open(GameRunner.WindowTitle, GameRunner.WindowWidth, GameRunner.WindowHeight);
+            window.Open(QuorvaKartIdentity.Names.Title, GameRunner.WindowWidth, GameRunner.WindowHeight);
             return true;
         }
         catch (Exception e)

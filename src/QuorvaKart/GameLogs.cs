@@ -26,10 +26,10 @@ internal sealed class GameLogs : IDisposable
     {
         var console = new ConsoleLogSink(verbose, consoleWriter);
         Log.AddSink(console);
-        FileLogSink? startup = FileLogSink.TryOpenStartup(dataFolder, out _);
+        FileLogSink? startup = FileLogSink.TryOpenStartup(dataFolder, QuorvaKartIdentity.Names.StartupLogFileName, out _);
         if (startup is not null)
             Log.AddSink(startup);
-        FileLogSink? file = FileLogSink.TryOpen(dataFolder, out string problem);
+        FileLogSink? file = FileLogSink.TryOpen(dataFolder, QuorvaKartIdentity.Names.LogFileName, out string problem);
         if (file is null)
             Log.Warning($"No log file in {dataFolder} ({problem}); warnings and errors show here only.");
         else

@@ -1,5 +1,5 @@
-using Engine.Tests.Fixtures;
 using Quorva.Engine.Storage;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
-using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Audio;
 using Quorva.Engine.Core;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -1,8 +1,8 @@
-using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Input;
 using Quorva.Engine.Time;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -2,6 +2,7 @@ using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Platform;
 using Quorva.Engine.Time;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

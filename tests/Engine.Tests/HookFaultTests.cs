@@ -3,6 +3,7 @@ using Quorva.Engine;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Time;
 using Quorva.Engine.UI;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -1,6 +1,7 @@
 using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Core;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -1,11 +1,14 @@
 using System.Globalization;
-using Engine.Tests.Fixtures;
 using Quorva.Engine.Diagnostics;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 
 public class LogTests
 {
+    private const string LogName = "a-game.log";
+    private const string StartupLogName = "a-game.startup.log";
+
     [Theory]
     [InlineData(false, new[] { "warning: w", "error: e" })]
     [InlineData(true, new[] { "i", "warning: w", "error: e" })]
@@ -73,7 +76,7 @@ public class LogTests
     {
         using var folder = new TempFolder();
         const long Cap = 2048;
-        FileLogSink sink = FileLogSink.TryOpen(folder.Path, out string problem, Cap) ?? throw new Xunit.Sdk.XunitException(problem);
+        FileLogSink sink = FileLogSink.TryOpen(folder.Path, LogName, out string problem, Cap) ?? throw new Xunit.Sdk.XunitException(problem);
         using (sink)
         {
             for (int i = 0; i < 1000; i++)
@@ -97,7 +100,7 @@ public class LogTests
     {
         using var folder = new TempFolder();
         using var capture = new LogCapture();
-        FileLogSink sink = FileLogSink.TryOpen(folder.Path, out string problem) ?? throw new Xunit.Sdk.XunitException(problem);
+        FileLogSink sink = FileLogSink.TryOpen(folder.Path, LogName, out string problem) ?? throw new Xunit.Sdk.XunitException(problem);
         Log.AddSink(sink);
         try
         {
@@ -123,7 +126,7 @@ public class LogTests
         string blocked = folder.File("blocked");
         File.WriteAllText(blocked, "");
 
-        Assert.Null(FileLogSink.TryOpen(blocked, out string problem));
+        Assert.Null(FileLogSink.TryOpen(blocked, LogName, out string problem));
         Assert.NotEmpty(problem);
     }
 
@@ -205,10 +208,10 @@ public class LogTests
     public void The_start_up_log_keeps_the_first_lines_of_a_run_however_far_the_log_rotates()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File(FileLogSink.StartupFileName), "a line of the run before\n");
+        File.WriteAllText(folder.File(StartupLogName), "a line of the run before\n");
         const long Cap = 1024;
         using FileLogSink log = Open(folder, Cap);
-        using FileLogSink startup = FileLogSink.TryOpenStartup(folder.Path, out string problem, Cap) ?? throw new Xunit.Sdk.XunitException(problem);
+        using FileLogSink startup = FileLogSink.TryOpenStartup(folder.Path, StartupLogName, out string problem, Cap) ?? throw new Xunit.Sdk.XunitException(problem);
         foreach (FileLogSink sink in new[] { log, startup })
         {
             sink.Write(LogLevel.Info, "Random seed 12345 (repeat this run with --seed 12345)");
@@ -224,7 +227,7 @@ public class LogTests
 
         log.Flush();
         startup.Flush();
-        string kept = string.Concat(Directory.GetFiles(folder.Path, FileLogSink.FileName + "*").Select(File.ReadAllText));
+        string kept = string.Concat(Directory.GetFiles(folder.Path, LogName + "*").Select(File.ReadAllText));
         Assert.DoesNotContain("Random seed", kept);
         string[] first = Unstamped(startup.Path);
         Assert.Equal(["info Random seed 12345 (repeat this run with --seed 12345)", "error Ads are off: no SDK key is configured.", "info missile 0 launched"], first[..3]);
@@ -237,7 +240,7 @@ public class LogTests
         if (!File.Exists("/dev/full"))
             return;
         using var folder = new TempFolder();
-        File.CreateSymbolicLink(folder.File(FileLogSink.FileName), "/dev/full");
+        File.CreateSymbolicLink(folder.File(LogName), "/dev/full");
         FileLogSink sink = Open(folder);
 
         for (int i = 0; i < 10_000; i++)
@@ -260,7 +263,7 @@ public class LogTests
     }
 
     private static FileLogSink Open(TempFolder folder, long cap = FileLogSink.DefaultCapBytes) =>
-        FileLogSink.TryOpen(folder.Path, out string problem, cap) ?? throw new Xunit.Sdk.XunitException(problem);
+        FileLogSink.TryOpen(folder.Path, LogName, out string problem, cap) ?? throw new Xunit.Sdk.XunitException(problem);
 
     /// <summary>The file's lines without their time stamps.</summary>
     private static string[] Unstamped(string path) =>

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
-using Engine.Tests.Fixtures;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Platform;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

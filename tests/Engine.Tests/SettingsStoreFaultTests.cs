@@ -2,6 +2,7 @@ using Engine.Tests.Fixtures;
 using Microsoft.Data.Sqlite;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Storage;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 
@@ -227,13 +228,13 @@ public class SettingsStoreFaultTests : IDisposable
     [Fact]
     public void A_data_folder_is_locked_for_one_copy_of_the_game_at_a_time()
     {
-        using (DataFolderLock? first = DataFolderLock.TryAcquire(folder.Path, out _))
+        using (DataFolderLock? first = DataFolderLock.TryAcquire(folder.Path, "a-game.lock", out _))
         {
             Assert.True(first?.IsHeld);
-            Assert.Null(DataFolderLock.TryAcquire(folder.Path, out _));
+            Assert.Null(DataFolderLock.TryAcquire(folder.Path, "a-game.lock", out _));
         }
 
-        using DataFolderLock? again = DataFolderLock.TryAcquire(folder.Path, out _);
+        using DataFolderLock? again = DataFolderLock.TryAcquire(folder.Path, "a-game.lock", out _);
         Assert.True(again?.IsHeld);
     }
 

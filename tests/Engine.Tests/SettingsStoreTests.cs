@@ -1,7 +1,7 @@
-using Engine.Tests.Fixtures;
 using Microsoft.Data.Sqlite;
 using Quorva.Engine.Diagnostics;
 using Quorva.Engine.Storage;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 
@@ -110,12 +110,12 @@ public class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData("/custom/saves", "/xdg", "/home/p", "/custom/saves")]
-    [InlineData(null, "/xdg", "/home/p", "/xdg/quorva-kart")]
-    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/quorva-kart")]
-    [InlineData(null, null, "/home/p", "/home/p/.local/share/quorva-kart")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/a-game")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/a-game")]
+    [InlineData(null, null, "/home/p", "/home/p/.local/share/a-game")]
     public void The_data_folder_follows_the_override_then_xdg_then_home(string? overrideFolder, string? xdg, string home, string expected)
     {
-        string resolved = DataFolder.Resolve(overrideFolder, name => name switch
+        string resolved = DataFolder.Resolve(overrideFolder, "a-game", name => name switch
         {
             "XDG_DATA_HOME" => xdg,
             "HOME" => home,

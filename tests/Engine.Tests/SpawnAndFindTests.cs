@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -3,6 +3,7 @@ using Engine.Tests.Fixtures;
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

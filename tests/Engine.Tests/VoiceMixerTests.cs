@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Tests.Fixtures;
 using Quorva.Engine.Audio;
+using Quorva.TestSupport;
 
 namespace Engine.Tests;
 

@@ -8,10 +8,8 @@ namespace Game.Tests;
 /// A world whose only geometry is a level ground plane (optionally ending at an x edge), so a kart's
 /// ground rays and the forces it adds can be checked exactly, with no contact forces in the way.
 /// </summary>
-internal sealed class FlatGroundWorld : PhysicsWorld
+internal sealed class FlatGroundWorld : NullPhysicsWorld
 {
-    private readonly List<RigidBody> bodies = [];
-
     /// <summary>The collider ray hits report; null until a ground object is made.</summary>
     public Collider? Ground { get; set; }
 
@@ -33,34 +31,13 @@ internal sealed class FlatGroundWorld : PhysicsWorld
 
     public int RayCount { get; private set; }
 
-    public override void Register(RigidBody body) => bodies.Add(body);
-
-    public override void Unregister(RigidBody body) => bodies.Remove(body);
-
-    public override void Register(Collider collider) { }
-
-    public override void Unregister(Collider collider) { }
-
-    public override void OnColliderChanged(Collider collider) { }
-
-    public override void Step(float dt)
+    protected override void OnBodyStepping(RigidBody body)
     {
-        foreach (RigidBody body in bodies)
-        {
-            LastAcceleration[body] = body.PendingAcceleration;
-            VelocityBeforeStep[body] = body.Velocity;
-            if (!body.IsKinematic)
-            {
-                Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
-                body.Velocity += acceleration * dt;
-                body.Transform.Position += body.Velocity * dt;
-            }
-
-            VelocityAfterStep[body] = body.Velocity;
-            body.PendingAcceleration = Vector3.Zero;
-            body.PendingAngularAcceleration = Vector3.Zero;
-        }
+        LastAcceleration[body] = body.PendingAcceleration;
+        VelocityBeforeStep[body] = body.Velocity;
     }
+
+    protected override void OnBodyStepped(RigidBody body) => VelocityAfterStep[body] = body.Velocity;
 
     public override int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask)
     {
@@ -76,12 +53,4 @@ internal sealed class FlatGroundWorld : PhysicsWorld
         hits[count++] = new RayHit { Point = origin + direction * distance, Normal = Vector3.UnitY, Distance = distance, Collider = Ground };
         return count;
     }
-
-    public override bool LineCast(Vector3 from, Vector3 to, out RayHit hit, LayerMask mask)
-    {
-        hit = default;
-        return false;
-    }
-
-    public override void IgnoreCollision(Collider a, Collider b, bool ignore = true) { }
 }

@@ -15,20 +15,9 @@ public class InputManagerTests
 
     public InputManagerTests()
     {
-        ResetSharedValues();
+        GameState.Reset();
         host = new GameHost(new SceneLoader());
         input = host.Scene.CreateObject("Input").AddComponent<InputManager>();
-    }
-
-    private static void ResetSharedValues()
-    {
-        InputManager.accelInput = 0f;
-        InputManager.brakeInput = 0f;
-        InputManager.steerInput = 0f;
-        InputManager.driftButton = false;
-        InputManager.boostButton = false;
-        InputManager.itemButtonDown = false;
-        InputManager.lookBackButton = false;
     }
 
     [Theory]

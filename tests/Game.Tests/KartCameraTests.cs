@@ -20,8 +20,7 @@ public class KartCameraTests
 
     public KartCameraTests()
     {
-        InputManager.camRotInput = Vector2.Zero;
-        InputManager.lookBackButton = false;
+        GameState.Reset();
         kart = AddParkedKart(host.Scene);
         SceneObject cameraObject = host.Scene.CreateObject("Camera");
         cameraObject.AddComponent<Camera>();

@@ -19,6 +19,7 @@ internal sealed class KartTestRig
 
     public KartTestRig(bool withGround = true, Action<Kart>? tune = null, float height = RideHeight)
     {
+        GameState.Reset();
         var physics = new FlatGroundPhysics();
         Host = new GameHost(new SceneLoader(), new GameHostOptions { Physics = physics });
         World = physics.World!;

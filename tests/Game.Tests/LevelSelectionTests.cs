@@ -103,7 +103,7 @@ public class LevelSelectionTests
     public void The_free_mode_stores_its_mode_asks_for_an_ad_and_loads_the_race()
     {
         (FrontEndHost host, LevelSelectionController screen) = Open();
-        FrontEndHost.ResetAds();
+        GameState.ResetAds();
         AdsNetwork ads = host.Scene.CreateObject("Ads").AddComponent<AdsNetwork>();
         host.Step();
         int loadsBefore = HouseAds.Sdk.Interstitial.LoadRequests;

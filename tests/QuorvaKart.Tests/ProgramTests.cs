@@ -46,14 +46,14 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_exits_1_before_touching_the_save()
     {
-        using (DataFolderLock? running = DataFolderLock.TryAcquire(dataDir, out _))
+        using (DataFolderLock? running = DataFolderLock.TryAcquire(dataDir, QuorvaKartIdentity.Names.LockFileName, out _))
         {
             Assert.True(running?.IsHeld);
             int code = Program.Run(["--headless", "--seconds", "0.1", "--data-dir", dataDir], output, errors);
 
             Assert.Equal(1, code);
             Assert.Contains("already running", errors.ToString());
-            Assert.Equal([DataFolderLock.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+            Assert.Equal([QuorvaKartIdentity.Names.LockFileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
         }
 
         Assert.Equal(0, Program.Run(["--headless", "--seconds", "0.1", "--data-dir", dataDir], output, errors));

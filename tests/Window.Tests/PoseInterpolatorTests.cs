@@ -4,7 +4,7 @@ using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Rendering;
-using Window.Tests.Fixtures;
+using Quorva.TestSupport;
 
 namespace Window.Tests;
 

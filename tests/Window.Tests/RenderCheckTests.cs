@@ -1,4 +1,5 @@
 using Window.Tests.Fixtures;
+using Quorva.TestSupport;
 
 namespace Window.Tests;
 

@@ -4,7 +4,7 @@ using Quorva.Engine.Physics;
 using Quorva.Engine.Raylib;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.UI;
-using Window.Tests.Fixtures;
+using Quorva.TestSupport;
 
 namespace Window.Tests;
 

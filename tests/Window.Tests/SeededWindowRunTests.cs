@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Window.Tests.Fixtures;
+using Quorva.TestSupport;
 
 namespace Window.Tests;
 

@@ -14,9 +14,12 @@ internal static class CoinWriter
     /// <summary>Exit code when the store did not have a write on disk when it returned.</summary>
     private const int NotDurable = 3;
 
+    /// <summary>The lock file the writer holds while it runs, and the trials take after killing it.</summary>
+    public const string LockFileName = "save-trials.lock";
+
     public static int Run(string folder)
     {
-        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(folder, out _);
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(folder, LockFileName, out _);
         if (folderLock is null)
             return 1;
         using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(folder);

@@ -121,7 +121,7 @@ internal sealed class CrashTrials(TrialOptions options)
     private string? CheckSave(int lastAcknowledged)
     {
         using var log = new LogCapture();
-        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(folder, out _);
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(folder, CoinWriter.LockFileName, out _);
         if (folderLock is not { IsHeld: true })
             return "the killed writer's lock on the data folder was not released";
         int stored;

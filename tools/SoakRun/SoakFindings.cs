@@ -72,9 +72,9 @@ internal sealed class SoakFindings(SoakOptions options, SoakOutcome outcome)
     private void CheckLog()
     {
         long cap = FileLogSink.DefaultCapBytes * (FileLogSink.KeptFiles + 1);
-        long used = Directory.GetFiles(outcome.DataFolder, FileLogSink.FileName + "*").Sum(f => new FileInfo(f).Length);
+        long used = Directory.GetFiles(outcome.DataFolder, QuorvaKartIdentity.Names.LogFileName + "*").Sum(f => new FileInfo(f).Length);
         Check(used <= cap, $"log files: {used} bytes (cap {cap})");
-        string startup = Path.Combine(outcome.DataFolder, FileLogSink.StartupFileName);
+        string startup = Path.Combine(outcome.DataFolder, QuorvaKartIdentity.Names.StartupLogFileName);
         string[] lines = File.Exists(startup) ? File.ReadAllLines(startup) : [];
         string seed = options.Seed.ToString(CultureInfo.InvariantCulture);
         bool readable = lines.Any(l => l.Contains(" info QuorvaKart ", StringComparison.Ordinal))

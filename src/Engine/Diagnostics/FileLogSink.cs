@@ -12,12 +12,6 @@ namespace Quorva.Engine.Diagnostics;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    /// <summary>Name of the log file inside the data folder.</summary>
-    public const string FileName = "quorva-kart.log";
-
-    /// <summary>Name of the start-up log inside the data folder.</summary>
-    public const string StartupFileName = "quorva-kart.startup.log";
-
     /// <summary>Default size at which the log file is rotated, bytes.</summary>
     public const long DefaultCapBytes = 2 * 1024 * 1024;
 
@@ -47,13 +41,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Full path of the current log file.</summary>
     public string Path { get; }
 
-    /// <summary>Opens the game's log in <paramref name="folder"/>; null (with the reason) when the file cannot be written.</summary>
-    public static FileLogSink? TryOpen(string folder, out string problem, long capBytes = DefaultCapBytes) =>
-        TryOpen(folder, FileName, capBytes, rotates: true, out problem);
+    /// <summary>Opens the game's log <paramref name="fileName"/> in <paramref name="folder"/>; null (with the reason) when the file cannot be written.</summary>
+    public static FileLogSink? TryOpen(string folder, string fileName, out string problem, long capBytes = DefaultCapBytes) =>
+        TryOpen(folder, fileName, capBytes, rotates: true, out problem);
 
-    /// <summary>Starts the start-up log in <paramref name="folder"/> afresh; null (with the reason) when it cannot be written.</summary>
-    public static FileLogSink? TryOpenStartup(string folder, out string problem, long capBytes = DefaultStartupCapBytes) =>
-        TryOpen(folder, StartupFileName, capBytes, rotates: false, out problem);
+    /// <summary>Starts the start-up log <paramref name="fileName"/> in <paramref name="folder"/> afresh; null (with the reason) when it cannot be written.</summary>
+    public static FileLogSink? TryOpenStartup(string folder, string fileName, out string problem, long capBytes = DefaultStartupCapBytes) =>
+        TryOpen(folder, fileName, capBytes, rotates: false, out problem);
 
     private static FileLogSink? TryOpen(string folder, string name, long capBytes, bool rotates, out string problem)
     {

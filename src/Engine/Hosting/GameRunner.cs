@@ -5,9 +5,6 @@ namespace Quorva.Engine;
 /// <summary>Drives a host's frame loop, with a window or headless, until the game quits or a time limit ends.</summary>
 public sealed class GameRunner
 {
-    /// <summary>Title of the game's window.</summary>
-    public const string WindowTitle = "QuorvaKart";
-
     /// <summary>Size of the window in pixels (the UI's reference resolution).</summary>
     public const int WindowWidth = 1280;
 

@@ -3,8 +3,11 @@ using Quorva.Engine.Mathematics;
 
 namespace Quorva.Engine.Physics;
 
-/// <summary>A world without collision: bodies fall and move by their forces alone, casts hit nothing.</summary>
-public sealed class NullPhysicsWorld : PhysicsWorld
+/// <summary>
+/// A world without collision: bodies fall and move by their forces alone, casts hit nothing. Test worlds
+/// derive from it to add their own geometry or to watch each body's step.
+/// </summary>
+public class NullPhysicsWorld : PhysicsWorld
 {
     private readonly List<RigidBody> bodies = [];
 
@@ -22,6 +25,7 @@ public sealed class NullPhysicsWorld : PhysicsWorld
     {
         foreach (RigidBody body in bodies)
         {
+            OnBodyStepping(body);
             if (!body.IsKinematic)
             {
                 Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
@@ -29,10 +33,17 @@ public sealed class NullPhysicsWorld : PhysicsWorld
                 body.Transform.Position += body.Velocity * dt;
             }
 
+            OnBodyStepped(body);
             body.PendingAcceleration = Vector3.Zero;
             body.PendingAngularAcceleration = Vector3.Zero;
         }
     }
+
+    /// <summary>Before <paramref name="body"/> moves, its forces of the step still pending.</summary>
+    protected virtual void OnBodyStepping(RigidBody body) { }
+
+    /// <summary>After <paramref name="body"/> moved, before its pending forces are cleared.</summary>
+    protected virtual void OnBodyStepped(RigidBody body) { }
 
     public override int RayCast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask) => 0;
 

@@ -6,9 +6,6 @@ namespace Quorva.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>Name of the lock file inside the data folder.</summary>
-    public const string FileName = "quorva-kart.lock";
-
     /// <summary>Linux's EWOULDBLOCK, the error .NET reports when the file is locked by another process.</summary>
     private const int WouldBlock = 11;
 
@@ -20,13 +17,13 @@ public sealed class DataFolderLock : IDisposable
     public bool IsHeld => stream is not null;
 
     /// <summary>
-    /// Locks <paramref name="folder"/>. Returns null when another process holds it. When the lock file cannot
+    /// Locks <paramref name="folder"/> through the file <paramref name="fileName"/> in it. Returns null when another process holds it. When the lock file cannot
     /// be made or opened at all, returns an unheld lock and says why in <paramref name="problem"/>.
     /// </summary>
-    public static DataFolderLock? TryAcquire(string folder, out string problem)
+    public static DataFolderLock? TryAcquire(string folder, string fileName, out string problem)
     {
         problem = "";
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, fileName);
         try
         {
             Directory.CreateDirectory(folder);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorva.Engine;
 using Quorva.Engine.Core;
+using Quorva.TestSupport;
 
 namespace Engine.Tests.Fixtures;
 

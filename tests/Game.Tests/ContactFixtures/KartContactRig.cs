@@ -24,6 +24,7 @@ public sealed class KartContactRig
 
     public KartContactRig()
     {
+        GameState.Reset();
         Host = Stage.Start("Contacts", Build, new GameHostOptions { Physics = physics });
         World.Ground = Ground;
         GameRandom.Seed(3);

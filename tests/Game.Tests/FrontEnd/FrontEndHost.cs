@@ -1,7 +1,6 @@
 using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Platform;
 using Quorva.Engine.Scenes;
 using Quorva.Engine.Storage;
 using QuorvaKart.Content;
@@ -18,7 +17,7 @@ internal sealed class FrontEndHost
 
     public FrontEndHost(SceneLoader loader, ISettingsStore? store = null, IPhysicsBackend? physics = null)
     {
-        ResetProcessState();
+        GameState.Reset();
         Store = store ?? new InMemorySettingsStore();
         Settings.Store = Store;
         Host = new GameHost(loader, new GameHostOptions { Physics = physics });
@@ -60,25 +59,4 @@ internal sealed class FrontEndHost
     }
 
     public void RunFor(float seconds) => Host.RunFor(seconds, Frame);
-
-    public static void ResetProcessState()
-    {
-        PlayerPrefsController.instance = null;
-        AdsNetwork.instance = null;
-        GameplayController.instance = null;
-        SelectionCamera.target = null;
-        ResetAds();
-        Application.Services = null;
-        QuorvaKartPhysics.DriverKeys.ResetToDefaults();
-        TouchControlsVisibility.Mode = TouchControlsMode.Auto;
-        TouchControlsVisibility.TouchDrives = false;
-        GameRandom.Seed(7);
-    }
-
-    /// <summary>A fresh SDK and no ad configuration.</summary>
-    public static void ResetAds()
-    {
-        HouseAds.Sdk = new HouseAdsSdk();
-        AdsNetwork.configurationSource = () => AdsConfig.None;
-    }
 }

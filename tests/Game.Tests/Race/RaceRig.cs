@@ -24,8 +24,7 @@ internal sealed class RaceRig
     /// <param name="onJitter">Race on the real physics instead (trigger entries cannot be handed in then).</param>
     public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null, bool onJitter = false)
     {
-        FrontEndHost.ResetProcessState();
-        ResetInputs();
+        GameState.Reset();
         Store = new InMemorySettingsStore();
         Settings.Store = Store;
         prepare?.Invoke(Store);
@@ -89,15 +88,5 @@ internal sealed class RaceRig
         Host.Input.BeginFrame();
         Host.Input.SetKey(key, false);
         Host.RunFrame(Frame);
-    }
-
-    public static void ResetInputs()
-    {
-        InputManager.accelInput = 0f;
-        InputManager.brakeInput = 0f;
-        InputManager.steerInput = 0f;
-        InputManager.driftButton = false;
-        InputManager.boostButton = false;
-        InputManager.itemButtonDown = false;
     }
 }
