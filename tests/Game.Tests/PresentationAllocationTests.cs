@@ -1,25 +1,25 @@
+using Game.Tests.Race;
 using Quorva.Engine;
 using Quorva.Engine.Core;
-using Quorva.Engine.Rendering;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
 namespace Game.Tests;
 
 /// <summary>
-/// Eight karts racing themselves round the test track with every effect on, the HUD and tire marks:
-/// once the pools have grown, frames and fixed steps allocate nothing.
+/// Eight karts racing themselves round the test track with every effect on, the HUD, tire marks and the lap
+/// records: once the physics has met its first peaks, frames and fixed steps allocate nothing.
 /// </summary>
 public class PresentationAllocationTests
 {
     private const float Frame = 1f / 60f;
 
-    // Half a minute of racing: long enough for drifts to charge sparks.
-    private const int MeasuredFrames = 1800;
+    // The physics grows its contact stores to the race's first peaks within about 10 s of the start.
+    private const float WarmUpSeconds = 15f;
 
-    // Windows of racing tried until one passes without the tire-mark pool growing (a new peak of marks
-    // at once makes ribbons, which allocates); the first such window must allocate nothing.
-    private const int MaxWindows = 5;
+    // A minute of racing: drifts charge sparks, boosts flame, marks pile up past each wheel's reserve and
+    // the karts come round the lap.
+    private const int MeasuredFrames = 3600;
 
     [Fact]
     public void Eight_karts_with_every_effect_on_allocate_nothing_per_frame()
@@ -27,35 +27,46 @@ public class PresentationAllocationTests
         (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(8, Autopilot: true));
         GameRandom.Seed(1);
 
-        // Missiles spawn objects, which is allowed to allocate; the autopilot holds its items here. The run
-        // report's lap records are not what this measures.
+        // Missiles spawn objects, which is allowed to allocate; the autopilot holds its items here.
         run.Player.GetComponent<AutoItemUse>()!.Enabled = false;
         List<Kart> karts = [.. run.AllKarts];
-        foreach (Kart kart in karts)
-            kart.GetComponent<KartRunStats>()!.Enabled = false;
-        host.RunFor(60f, Frame);
+        host.RunFor(WarmUpSeconds, Frame);
+        int lapsBefore = Laps(karts);
         TireMarkPool pool = host.Scene.FindComponent<TireMarkPool>()!;
+        int ribbons = pool.Created;
 
-        for (int window = 0; window < MaxWindows; window++)
+        int sparkFrames = 0, flameFrames = 0, markFrames = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
         {
-            int ribbonsBefore = pool.Created;
-            int sparkFrames = 0, flameFrames = 0, markFrames = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                host.RunFrame(Frame);
-                Count(karts, ref sparkFrames, ref flameFrames, ref markFrames);
-            }
-
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (pool.Created != ribbonsBefore)
-                continue;
-            Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} frames with a steady pool of {pool.Created} ribbons");
-            Assert.True(sparkFrames > 0 && flameFrames > 0 && markFrames > 0, $"sparks {sparkFrames}, flames {flameFrames}, marks {markFrames} frames");
-            return;
+            host.RunFrame(Frame);
+            Count(karts, ref sparkFrames, ref flameFrames, ref markFrames);
         }
 
-        Assert.Fail($"the tire-mark pool was still growing after {MaxWindows} windows ({pool.Created} ribbons)");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} frames");
+        Assert.True(sparkFrames > 0 && flameFrames > 0 && markFrames > 0, $"sparks {sparkFrames}, flames {flameFrames}, marks {markFrames} frames");
+        Assert.True(Laps(karts) > lapsBefore, "no kart came round the lap");
+        Assert.Equal(ribbons, pool.Created);
+    }
+
+    [Fact]
+    public void The_race_clock_ticks_without_allocating()
+    {
+        var rig = new RaceRig(karts: 1);
+        rig.RunFor(5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.RunFor(10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 10 s of the race clock");
+    }
+
+    private static int Laps(List<Kart> karts)
+    {
+        int laps = 0;
+        foreach (Kart kart in karts)
+            laps += kart.GetComponent<KartRunStats>()!.Laps;
+        return laps;
     }
 
     private static void Count(List<Kart> karts, ref int sparks, ref int flames, ref int marks)

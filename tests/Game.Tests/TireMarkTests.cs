@@ -229,6 +229,7 @@ public class TireMarkTests
     public void A_finished_ribbon_stays_for_its_life_fades_out_and_its_buffers_serve_the_next_one()
     {
         var rig = new WheelRig();
+        int reserved = rig.Pool.Created;
         rig.Roll(1);
         rig.RollEdges(4);
         TireMark mark = rig.Building;
@@ -252,8 +253,31 @@ public class TireMarkTests
         rig.Wheel.sliding = true;
         rig.Roll(1);
         Assert.Same(mark, rig.Building);
-        Assert.Equal(1, rig.Pool.Created);
+        Assert.Equal(reserved, rig.Pool.Created);
         Assert.Equal(-1f, mark.lifeTime);
         Assert.Equal(1f, mark.alpha);
+    }
+
+    [Fact]
+    public void Slides_beyond_the_wheels_reserve_take_over_the_oldest_finished_ribbon_instead_of_making_more()
+    {
+        var rig = new WheelRig();
+        int reserved = rig.Pool.Created;
+        Assert.InRange(reserved, 2, 10);
+        var ribbons = new List<TireMark>();
+        for (int slide = 0; slide <= reserved; slide++)
+        {
+            rig.Wheel.sliding = true;
+            rig.Roll(3);
+            ribbons.Add(rig.Building);
+            rig.Wheel.sliding = false;
+            rig.Roll(1);
+        }
+
+        Assert.Equal(reserved, rig.Pool.Created);
+        Assert.Equal(reserved, ribbons.Distinct().Count());
+        Assert.Same(ribbons[0], ribbons[reserved]);
+        Assert.False(ribbons[0].fading);
+        Assert.InRange(ribbons[1].lifeTime, 4f, 5f);
     }
 }

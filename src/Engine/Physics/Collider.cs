@@ -55,9 +55,6 @@ public abstract class Collider : Component
 
     public int Layer => SceneObject.Layer;
 
-    /// <summary>Backend data attached while registered with a physics world.</summary>
-    internal object? BackendData { get; set; }
-
     /// <summary>Counts shape changes, live or not, so a backend can tell whether shapes it kept still fit.</summary>
     internal int ShapeVersion { get; private set; }
 

@@ -13,6 +13,10 @@ public sealed partial class GameplayController
     public const int LongRideReward = 3000;
     public const float LongRideSeconds = 180f;
 
+    // The clock's texts for the first minutes of a race, made with the scene so its ticks allocate nothing.
+    private const int CachedClockSeconds = 600;
+    private static readonly string[] ClockTexts = MakeClockTexts();
+
     /// <summary>Coins one coin pickup is worth.</summary>
     public const int CoinValue = 50;
 
@@ -59,6 +63,20 @@ public sealed partial class GameplayController
 
     /// <summary>Whole minutes and whole seconds without leading zeros: 65 s reads "1 : 5".</summary>
     public static string ClockText(float seconds)
+    {
+        int whole = (int)MathF.Floor(seconds);
+        return whole >= 0 && whole < CachedClockSeconds ? ClockTexts[whole] : FormatClock(seconds);
+    }
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[CachedClockSeconds];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = FormatClock(i);
+        return texts;
+    }
+
+    private static string FormatClock(float seconds)
     {
         int minutes = (int)MathF.Floor(seconds / 60f);
         int rest = (int)MathF.Floor(seconds % 60f);

@@ -16,8 +16,9 @@ public sealed class TerrainSurface : GroundSurface
     public float[,,]? terrainAlphamap;
     public List<GroundSurfacePreset> groundSurfaces = [];
 
-    // Unpainted cells share one default preset, so lookups in the physics step allocate nothing.
-    private static readonly GroundSurfacePreset Unpainted = new();
+    // Unpainted cells share one default preset, made with the terrain (a static one would be made the first
+    // time a wheel touched it, mid-race), so lookups in the physics step allocate nothing.
+    private readonly GroundSurfacePreset unpainted = new();
 
     protected override void OnCreate()
     {
@@ -57,7 +58,7 @@ public sealed class TerrainSurface : GroundSurface
     /// </summary>
     public GroundSurfacePreset GetDominantGroundSurfaceAtPoint(Vector3 pos)
     {
-        GroundSurfacePreset result = Unpainted;
+        GroundSurfacePreset result = unpainted;
         if (terDat is null || terrainAlphamap is null || groundSurfaces.Count == 0)
             return result;
         Vector3 origin = tr.Position;
@@ -80,9 +81,9 @@ public sealed class TerrainSurface : GroundSurface
         return result;
     }
 
-    public float GetFriction(GroundSurfacePreset? surfaceProps) => FrictionOf(surfaceProps ?? Unpainted);
+    public float GetFriction(GroundSurfacePreset? surfaceProps) => FrictionOf(surfaceProps ?? unpainted);
 
-    public float GetSpeed(GroundSurfacePreset? surfaceProps) => (surfaceProps ?? Unpainted).speed;
+    public float GetSpeed(GroundSurfacePreset? surfaceProps) => (surfaceProps ?? unpainted).speed;
 
     public override float GetFriction(Vector3 pos) => GetFriction(GetDominantGroundSurfaceAtPoint(pos));
 

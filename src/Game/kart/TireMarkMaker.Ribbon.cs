@@ -76,6 +76,7 @@ public sealed partial class TireMarkMaker
             curRibbon.fadeRate = fadeRate;
             curRibbon.mesh = mesh;
             curRibbon.colors = colors;
+            pool!.Finished(curRibbon);
         }
 
         curMark = null;

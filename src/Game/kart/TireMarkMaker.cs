@@ -98,6 +98,8 @@ public sealed partial class TireMarkMaker : Component
         defaultSurface = new GroundSurfacePreset();
         curSurface = new GroundSurfacePreset();
         prevSurface = new GroundSurfacePreset();
+        pool = TireMarkPool.In(Scene);
+        pool.Reserve(markLength, RibbonsShownAtOnce());
     }
 
     protected override void OnFrame()
@@ -126,6 +128,14 @@ public sealed partial class TireMarkMaker : Component
     {
         if (creatingMark && curMark is not null && !curMark.IsDestroyed)
             EndMark();
+    }
+
+    // Enough for a wheel that slides without a break: the ribbon being built and every full one still showing.
+    private int RibbonsShownAtOnce()
+    {
+        float fullRibbon = markGap * (markLength - 2) * 0.5f;
+        float shown = lifeTime + 1f / fadeRate;
+        return fullRibbon > 0f && float.IsFinite(shown) ? 1 + (int)MathF.Ceiling(shown / fullRibbon) : 1;
     }
 
     private static float ContinuousSlideOf(KartWheel wheel) =>

@@ -34,6 +34,7 @@ public class RaceControllerTests
     [InlineData(0f, "0 : 0")]
     [InlineData(59f, "0 : 59")]
     [InlineData(65f, "1 : 5")]
+    [InlineData(599.5f, "9 : 59")]
     [InlineData(600f, "10 : 0")]
     public void The_clock_reads_whole_minutes_and_seconds_without_leading_zeros(float seconds, string text) =>
         Assert.Equal(text, GameplayController.ClockText(seconds));

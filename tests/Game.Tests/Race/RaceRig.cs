@@ -22,13 +22,14 @@ internal sealed class RaceRig
     private readonly ScriptedPhysicsBackend physics = new();
 
     /// <param name="onJitter">Race on the real physics instead (trigger entries cannot be handed in then).</param>
-    public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null, bool onJitter = false)
+    /// <param name="autopilot">The player's kart drives itself, as with the launch option.</param>
+    public RaceRig(int mode = 0, int level = 1, int karts = 3, Action<ISettingsStore>? prepare = null, bool onJitter = false, bool autopilot = false)
     {
         GameState.Reset();
         Store = new InMemorySettingsStore();
         Settings.Store = Store;
         prepare?.Invoke(Store);
-        LaunchOptions.Current = new LaunchOptions { Level = level, Mode = mode, Karts = karts };
+        LaunchOptions.Current = new LaunchOptions { Level = level, Mode = mode, Karts = karts, Autopilot = autopilot };
         Host = new GameHost(GameScenes.CreateLoader(), new GameHostOptions { Physics = onJitter ? new JitterPhysicsBackend() : physics });
         Host.LoadScene(GameplayScene.SceneName);
         Step();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Rendering;
 
 /// <summary>
 /// The space a perspective camera sees, as six inward-facing planes in world space, for skipping meshes

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Quorva.Engine.Input;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Input;
 
 /// <summary>One frame of a gamepad: the left stick (y down, as pads report it), the triggers 0–1 and the buttons.</summary>
 internal struct GamepadReading

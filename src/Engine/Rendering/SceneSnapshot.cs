@@ -2,10 +2,9 @@ using System.Numerics;
 using Quorva.Engine.Audio;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Rendering;
 using Quorva.Engine.UI;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Rendering;
 
 /// <summary>
 /// What one frame draws and voices, gathered in a single walk of the scene hierarchy (roots in creation

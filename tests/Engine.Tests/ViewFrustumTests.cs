@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quorva.Engine.Mathematics;
-using Quorva.Engine.Raylib;
+using Quorva.Engine.Rendering;
 
-namespace Window.Tests;
+namespace Engine.Tests;
 
 public class ViewFrustumTests
 {

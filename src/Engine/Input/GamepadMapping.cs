@@ -1,6 +1,5 @@
-using Quorva.Engine.Input;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Input;
 
 /// <summary>
 /// Folds a gamepad into the keys and axes the game reads, so a pad drives without the game knowing:

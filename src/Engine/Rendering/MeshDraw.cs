@@ -1,6 +1,5 @@
-using Quorva.Engine.Rendering;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Rendering;
 
 /// <summary>A mesh renderer to draw this frame.</summary>
 internal readonly record struct MeshDraw(MeshRenderer Renderer, Mesh Mesh, Material? Material)

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Quorva.Engine.Input;
 
-namespace Quorva.Engine.Raylib;
+namespace Quorva.Engine.Input;
 
 /// <summary>
 /// Turns the left mouse button into touch 0: Began on press, Moved or Stationary while held, Ended on

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Quorva.Engine.Input;
-using Quorva.Engine.Raylib;
 
-namespace Window.Tests;
+namespace Engine.Tests;
 
 public class GamepadMappingTests
 {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Quorva.Engine.Core;
 using Quorva.Engine.Physics;
-using Quorva.Engine.Raylib;
 using Quorva.Engine.Rendering;
 using Quorva.Engine.UI;
 using Quorva.TestSupport;
 
-namespace Window.Tests;
+namespace Engine.Tests;
 
 public class SceneSnapshotTests
 {
