@@ -47,6 +47,7 @@ public sealed class RaylibWindow : IWindowBackend
     private int targetFps = -1;
     private bool isOpen;
     private bool screenshotWanted;
+    private string screenshotStem = "screenshot";
 
     public RaylibWindow() => captureStep = CaptureStep;
 
@@ -81,6 +82,8 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (isOpen)
             return;
+        // F12's shots are named after the game: "QuorvaKart" gives quorvakart-<time>.png.
+        screenshotStem = title.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
         RaylibTraceLog.Install();
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -254,6 +257,6 @@ public sealed class RaylibWindow : IWindowBackend
         return saved;
     }
 
-    private static string NextScreenshotPath() =>
-        Path.Combine(ScreenshotFolder, $"quorvakart-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    private string NextScreenshotPath() =>
+        Path.Combine(ScreenshotFolder, $"{screenshotStem}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 }
