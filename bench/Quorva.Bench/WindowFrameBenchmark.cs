@@ -48,6 +48,7 @@ public static class WindowFrameBenchmark
         int warmUp = karts ? RaceWindowWarmUpFrames : WarmUpFrames;
         RunGameFrames(host, window, warmUp, null);
         bare.Run(warmUp, null);
+        int ribbonsBefore = host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0;
         long bytes = 0;
         for (int block = 0; block < Blocks; block++)
         {
@@ -60,6 +61,8 @@ public static class WindowFrameBenchmark
         bare.Dispose();
         Report("window, game", ours, window.LastDrawCalls);
         Report("bare raylib", theirs, bare.DrawCalls);
+        if (karts)
+            Console.WriteLine($"tire-mark ribbons made while measuring (each allocates its buffers): {(host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0) - ribbonsBefore}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio game/bare: median {Percentile(ours, 0.5) / Percentile(theirs, 0.5):F2}x, p99 {Percentile(ours, 0.99) / Percentile(theirs, 0.99):F2}x; {(double)bytes / (Blocks * FramesPerBlock):F1} bytes allocated per game frame"));
         if (karts)

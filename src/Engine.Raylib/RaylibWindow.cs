@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly StatsOverlay overlay = new();
     private readonly ScreenNotice notice = new();
     private readonly ListenerMotion listener = new();
+    private readonly FramePacer pacer = new();
     private readonly Action captureStep;
     private MeshCache? meshes;
     private TextureCache? textures;
@@ -43,8 +44,10 @@ public sealed class RaylibWindow : IWindowBackend
     private FrameCounters counters;
     private double lastFrameTime = -1.0;
     private int? frameRateLimit;
+    private int targetFps = -1;
     private bool isOpen;
     private bool screenshotWanted;
+    private string screenshotStem = "screenshot";
 
     public RaylibWindow() => captureStep = CaptureStep;
 
@@ -71,7 +74,7 @@ public sealed class RaylibWindow : IWindowBackend
         {
             frameRateLimit = Math.Max(0, value);
             if (isOpen)
-                RL.SetTargetFPS(frameRateLimit.Value);
+                SetPace(frameRateLimit.Value);
         }
     }
 
@@ -79,6 +82,8 @@ public sealed class RaylibWindow : IWindowBackend
     {
         if (isOpen)
             return;
+        // F12's shots are named after the game: "QuorvaKart" gives quorvakart-<time>.png.
+        screenshotStem = title.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
         RaylibTraceLog.Install();
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -89,7 +94,7 @@ public sealed class RaylibWindow : IWindowBackend
         RL.SetExitKey(KeyboardKey.Null);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         frameRateLimit ??= refresh > 0 ? refresh : DefaultFrameRate;
-        RL.SetTargetFPS(frameRateLimit.Value);
+        SetPace(frameRateLimit.Value);
         isOpen = true;
         meshes = new MeshCache();
         textures = new TextureCache();
@@ -133,6 +138,7 @@ public sealed class RaylibWindow : IWindowBackend
         screenshotWanted = false;
         notice.Draw(font!, RL.GetTime());
         RL.EndDrawing();
+        SetTargetFps(pacer.NextTarget(RL.GetTime()));
         audio.Update(snapshot.Audio, listener.Follow(snapshot.Camera, poses, counters.FrameSeconds), counters.FrameSeconds);
     }
 
@@ -164,6 +170,20 @@ public sealed class RaylibWindow : IWindowBackend
         textures?.Dispose();
         overlay.Dispose();
         RL.CloseWindow();
+    }
+
+    private void SetPace(int limit)
+    {
+        pacer.Limit = limit;
+        SetTargetFps(limit);
+    }
+
+    private void SetTargetFps(int fps)
+    {
+        if (fps == targetFps)
+            return;
+        targetFps = fps;
+        RL.SetTargetFPS(fps);
     }
 
     private void Attach(GameHost? host)
@@ -237,6 +257,6 @@ public sealed class RaylibWindow : IWindowBackend
         return saved;
     }
 
-    private static string NextScreenshotPath() =>
-        Path.Combine(ScreenshotFolder, $"quorvakart-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    private string NextScreenshotPath() =>
+        Path.Combine(ScreenshotFolder, $"{screenshotStem}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 }

@@ -8,6 +8,7 @@ using Quorva.Engine.Time;
 /// Circles the menu stage's model at a distance. A one-finger (mouse) drag sets the angles it eases
 /// towards; 2.5 s after the finger lifts it drifts back to the home view.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class SelectionCamera : Component
 {
     /// <summary>Home view yaw and pitch, degrees.</summary>

@@ -10,6 +10,7 @@ namespace QuorvaKartPhysics;
 /// is built, so marks allocate nothing while racing; when a race shows more marks at once than were
 /// reserved, the oldest finished ribbon is taken over instead of making another.
 /// </summary>
+[RunsIn(FramePhase.Presentation)]
 public sealed class TireMarkPool : Component
 {
     public const string ObjectName = "Tire Marks";
