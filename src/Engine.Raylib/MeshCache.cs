@@ -52,10 +52,29 @@ internal sealed unsafe class MeshCache : IDisposable
         return entry.Valid;
     }
 
+    /// <summary>
+    /// Makes records for up to <paramref name="count"/> meshes ahead of need, so a frame in which more meshes
+    /// show at once than ever before (pooled ribbons coming back) allocates nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= created)
+            return;
+        entries.EnsureCapacity(count);
+        unused.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        while (created < count)
+        {
+            created++;
+            spare.Push(new Entry());
+        }
+    }
+
     // The lists that freeing fills grow here, with the records, never later when many are freed at once.
     private Entry NewEntry()
     {
         created++;
+        entries.EnsureCapacity(created);
         unused.EnsureCapacity(created);
         spare.EnsureCapacity(created);
         return new Entry();

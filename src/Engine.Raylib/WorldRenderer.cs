@@ -65,6 +65,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         BeginCamera(camera, eye, view);
         SetLighting(snapshot.Light, eye, Vector3.Transform(Vector3.UnitZ, view));
 
+        Reserve(scene.Objects.Count);
         int calls = 0;
         Rlgl.SetCullFace(CullFront);
         transparent.Clear();
@@ -94,6 +95,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // The material's shader and textures belong to others; only its map table is ours.
         RL.MemFree(material.Maps);
+    }
+
+    // A scene draws at most one mesh per object; room for them all is made when objects are added (which
+    // allocates anyway), not in a later frame where more of them show at once than before.
+    private void Reserve(int objects)
+    {
+        meshes.Reserve(objects);
+        transparent.EnsureCapacity(objects);
+        if (distances.Length < objects)
+            distances = new float[objects];
     }
 
     private void BeginCamera(Camera camera, Vector3 eye, Quaternion view)
