@@ -64,7 +64,7 @@ public static class WindowFrameBenchmark
         if (karts)
             Console.WriteLine($"tire-mark ribbons made while measuring (each allocates its buffers): {(host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0) - ribbonsBefore}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ratio game/bare: median {Percentile(ours, 0.5) / Percentile(theirs, 0.5):F2}x, p99 {Percentile(ours, 0.99) / Percentile(theirs, 0.99):F2}x; {(double)bytes / (Blocks * FramesPerBlock):F1} bytes allocated per game frame"));
+            $"ratio game/bare: median {Percentile(ours, 0.5) / Percentile(theirs, 0.5):F2}x, p99 {Percentile(ours, 0.99) / Percentile(theirs, 0.99):F2}x; {(double)bytes / (Blocks * FramesPerBlock):F1} bytes allocated per game frame ({bytes} in all)"));
         if (karts)
             ReportCapped(host, window);
         return 0;
