@@ -114,8 +114,8 @@ public class PresentationAllocationTests
         foreach (RivalItemUse use in rivalItems)
             karts.Add(use.GetComponent<Kart>()!);
 
-        // Past the physics' first contact peaks (to about 11 s) and an 88 B one-off inside the physics when
-        // a rival first takes an item box (about 24 s).
+        // Past the start (the rivals' activation), the physics' first contact peaks (to about 11 s) and an
+        // 88 B one-off, not yet traced, when a rival first takes an item box (about 24 s).
         rig.RunFor(RaceWarmUpSeconds);
         int lapsBefore = Laps(karts);
         FinishRecord record = rig.FinishLine.GetComponent<FinishRecord>()!;
