@@ -8,6 +8,12 @@ public sealed partial class GameplayController
     /// <summary>Missiles of each kind at the start of a race.</summary>
     public const int StartingMissiles = 2;
 
+    // More coins than a level holds.
+    private const int CachedCoinPickups = 256;
+
+    private string[] coinCountTexts = [];
+    private int coinTextsBase;
+
     /// <summary>How far a reset lifts the vehicle, metres in world axes.</summary>
     public static readonly Vector3 ResetLift = new(1f, 3f, 1f);
 
@@ -21,7 +27,25 @@ public sealed partial class GameplayController
         updateCoin();
     }
 
-    public void updateCoin() => MenuScreen.ShowCoins(coinTexts);
+    public void updateCoin()
+    {
+        int paid = Store is { } store ? store.CheckTotalCoins() - coinTextsBase : -1;
+        if (paid >= 0 && paid % CoinValue == 0 && paid / CoinValue < coinCountTexts.Length)
+            MenuScreen.ShowCoins(coinTexts, coinCountTexts[paid / CoinValue]);
+        else
+            MenuScreen.ShowCoins(coinTexts);
+    }
+
+    // The balance's texts for the coins a race can pay, made at its start so a pickup allocates nothing.
+    private void CacheCoinTexts()
+    {
+        if (Store is not { } store)
+            return;
+        coinTextsBase = store.CheckTotalCoins();
+        coinCountTexts = new string[CachedCoinPickups + 1];
+        for (int i = 0; i < coinCountTexts.Length; i++)
+            coinCountTexts[i] = (coinTextsBase + (i * CoinValue)).ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Shows each stock and lets a missile button be pressed exactly while its stock is not empty.</summary>
     public void UpdateMissileInventory()

@@ -106,6 +106,7 @@ public sealed partial class GameplayController : Component
         ControlsPanel?.SetActive(true);
         FaderPanel?.SetActive(true);
         MenuScreen.SetUpAudio(backgroundMusic, buttonClick);
+        CacheCoinTexts();
         updateCoin();
         StartSequence(Countdown());
         if (isTimer)

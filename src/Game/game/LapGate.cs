@@ -11,5 +11,8 @@ public sealed class LapGate : Component
 
     public bool HasPassed(SceneObject kart) => passed.Contains(kart);
 
+    /// <summary>Room for every kart of the race, so a kart's first pass allocates nothing mid-race.</summary>
+    public void Reserve(int karts) => passed.EnsureCapacity(karts);
+
     protected override void OnTriggerEnter(Collider other) => passed.Add(TriggerEntry.ObjectOf(other));
 }

@@ -50,7 +50,12 @@ public static class MenuScreen
     {
         if (PlayerPrefsController.instance is not { } store)
             return;
-        string coins = store.CheckTotalCoins().ToString(CultureInfo.InvariantCulture);
+        ShowCoins(coinTexts, store.CheckTotalCoins().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Writes an already made balance text into every coin label.</summary>
+    public static void ShowCoins(List<UIText> coinTexts, string coins)
+    {
         foreach (UIText label in coinTexts)
             label.Text = coins;
     }

@@ -18,6 +18,9 @@ public sealed class FinishRecord : Component
     /// <summary>Where the player's kart is in <see cref="Crossings"/>; -1 before it crosses.</summary>
     public int PlayerPlace { get; private set; } = -1;
 
+    /// <summary>Room for every kart of the race, so a crossing allocates nothing mid-race.</summary>
+    public void Reserve(int karts) => crossings.EnsureCapacity(karts);
+
     /// <summary>The game time a kart first crossed, or null if it never did.</summary>
     public float? SecondsOf(string name)
     {

@@ -41,10 +41,11 @@ public sealed class GameplayScene : ISceneContent
             Transform levelRoot = choice.FreeRide ? race.FreeMode!.Transform : race.levels[choice.Level].level!.Transform;
             Kart player = BuildVehicles(scene, race, placement, choice, launch.Autopilot);
             report.Track(AddStats(placement, player));
-            foreach (Kart rival in BuildRivals(scene, levelRoot, placement, launch.Karts))
+            List<Kart> rivals = BuildRivals(scene, levelRoot, placement, launch.Karts);
+            foreach (Kart rival in rivals)
                 report.Track(AddStats(placement, rival));
             if (placement.Finish is { } finish)
-                report.Finish = BuildFinishLine(scene, levelRoot, finish, placement.Track);
+                report.Finish = BuildFinishLine(scene, levelRoot, finish, placement.Track, rivals.Count + 1);
 
             TestTrackScene.AddCamera(scene).GetComponent<Quorva.Engine.Rendering.Camera>()!.Background = placement.Sky;
             BuildControls(scene, race, choice.FreeRide);
@@ -167,7 +168,7 @@ public sealed class GameplayScene : ISceneContent
             : kart.SceneObject.AddComponent(new KartRunStats { Chain = [], ChainForward = [] });
 
     /// <summary>The finish line, and on a circuit the lap gate half a lap on, which a kart must pass for the line to count it.</summary>
-    private static FinishRecord BuildFinishLine(Scene scene, Transform levelRoot, FinishPlacement finish, BuiltTrack? track)
+    private static FinishRecord BuildFinishLine(Scene scene, Transform levelRoot, FinishPlacement finish, BuiltTrack? track, int karts)
     {
         SceneObject line = Volume(scene, "Finish Line", levelRoot, finish.Pose, finish.Size);
         LapGate? gate = null;
@@ -176,10 +177,13 @@ public sealed class GameplayScene : ISceneContent
             TrackFrame far = track.Road.FrameAt(track.Line.NearestDistance(finish.Pose.Position) + track.Line.Length * 0.5f);
             var pose = new Pose(far.Center, Quorva.Engine.Mathematics.MathX.LookRotation(far.Forward with { Y = 0f }, System.Numerics.Vector3.UnitY));
             gate = Volume(scene, "Lap Gate", levelRoot, pose, finish.Size with { X = (far.HalfWidth + LapGateOverhang) * 2f }).AddComponent<LapGate>();
+            gate.Reserve(karts);
         }
 
         line.AddComponent(new TempComplete { lapGate = gate });
-        return line.AddComponent(new FinishRecord { lapGate = gate });
+        FinishRecord record = line.AddComponent(new FinishRecord { lapGate = gate });
+        record.Reserve(karts);
+        return record;
     }
 
     private static SceneObject Volume(Scene scene, string name, Transform parent, Pose pose, System.Numerics.Vector3 size)
