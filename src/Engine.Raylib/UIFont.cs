@@ -31,19 +31,16 @@ internal sealed unsafe class UIFont : IDisposable
     private readonly bool ownsFont;
     private bool sharesAtlas;
 
-    public UIFont()
+    /// <summary>Finds the system font and rasterises its atlas; needs no window, so it can run while one opens.</summary>
+    public static Task<FontAtlas?> PrepareAtlas() =>
+        Task.Run(() => FindSystemFont() is { } path ? FontAtlas.Rasterize(path, AtlasSize, Codepoints()) : null);
+
+    /// <summary>Puts the <paramref name="atlas"/> on the graphics card, or takes raylib's built-in font when there is none.</summary>
+    public UIFont(FontAtlas? atlas)
     {
-        string? path = FindSystemFont();
-        if (path is not null)
+        if (atlas is not null)
         {
-            int[] codepoints = new int[LastCodepoint - FirstCodepoint + 2];
-            for (int i = 0; i < codepoints.Length - 1; i++)
-                codepoints[i] = FirstCodepoint + i;
-            codepoints[^1] = FullBlock;
-            // The block glyph is taller than the font's size, which raylib warns about for nothing.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            Font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            Font = atlas.Upload();
             ownsFont = RL.IsFontValid(Font) && Font.GlyphCount > 0;
         }
 
@@ -54,12 +51,9 @@ internal sealed unsafe class UIFont : IDisposable
             return;
         }
 
-        Texture2D atlas = Font.Texture;
-        RL.GenTextureMipmaps(ref atlas);
-        RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
-        Font = Font with { Texture = atlas };
+        RL.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         ShareAtlasWithShapes();
-        Log.Info($"UI font: {path}");
+        Log.Info($"UI font: {atlas!.Path}");
     }
 
     public Font Font { get; private set; }
@@ -109,6 +103,15 @@ internal sealed unsafe class UIFont : IDisposable
         var patch = new Rectangle(block.X + block.Width * 0.5f - 1f, block.Y + block.Height * 0.5f - 1f, 2f, 2f);
         RL.SetShapesTexture(Font.Texture, patch);
         sharesAtlas = true;
+    }
+
+    private static int[] Codepoints()
+    {
+        int[] codepoints = new int[LastCodepoint - FirstCodepoint + 2];
+        for (int i = 0; i < codepoints.Length - 1; i++)
+            codepoints[i] = FirstCodepoint + i;
+        codepoints[^1] = FullBlock;
+        return codepoints;
     }
 
     private static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();
