@@ -33,6 +33,15 @@ internal sealed unsafe class FontAtlas
     /// <summary>The font file the atlas was made from.</summary>
     public string Path { get; }
 
+    /// <summary>Where each glyph sits in the atlas, pixels, in the order of the codepoints asked for.</summary>
+    public ReadOnlySpan<Rectangle> GlyphPlaces => new(recs, glyphCount);
+
+    /// <summary>Each glyph's codepoint, offsets and advance, in the same order.</summary>
+    public ReadOnlySpan<GlyphInfo> Glyphs => new(glyphs, glyphCount);
+
+    /// <summary>The atlas image with its mipmap levels, until it is uploaded.</summary>
+    public Image Image => image;
+
     /// <summary>Rasterises <paramref name="codepoints"/> of the font at <paramref name="path"/>, <paramref name="size"/> pixels high; null when the file holds no usable font.</summary>
     public static FontAtlas? Rasterize(string path, int size, int[] codepoints)
     {

@@ -13,7 +13,7 @@ namespace Quorva.Engine.Raylib;
 internal sealed unsafe class UIFont : IDisposable
 {
     /// <summary>Glyph size the atlas is rendered at, pixels; larger text is scaled up from it.</summary>
-    private const int AtlasSize = 64;
+    internal const int AtlasSize = 64;
 
     /// <summary>Letter spacing as a share of the font size.</summary>
     private const float SpacingShare = 0.02f;
@@ -105,7 +105,8 @@ internal sealed unsafe class UIFont : IDisposable
         sharesAtlas = true;
     }
 
-    private static int[] Codepoints()
+    /// <summary>The codepoints the UI draws: Latin-1 and the block glyph.</summary>
+    internal static int[] Codepoints()
     {
         int[] codepoints = new int[LastCodepoint - FirstCodepoint + 2];
         for (int i = 0; i < codepoints.Length - 1; i++)
@@ -114,7 +115,7 @@ internal sealed unsafe class UIFont : IDisposable
         return codepoints;
     }
 
-    private static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();
+    internal static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();
 
     private static string? AskFontconfig()
     {
