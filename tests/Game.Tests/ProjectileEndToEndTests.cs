@@ -40,7 +40,7 @@ public class ProjectileEndToEndTests
         host.RunFrame(1f / 60f);
         Assert.True(target.spinningOut, $"missile at {missile.Transform.Position} after {flown:0.00} s");
         Assert.False(caster.spinningOut);
-        Assert.DoesNotContain(missile, host.Scene.Objects);
+        Assert.True(missile.InPool, "the missile was not put away");
         Assert.NotNull(host.Scene.FindByName(ExplosionEffect.Name));
 
         host.RunFor(1.5f);
@@ -64,14 +64,14 @@ public class ProjectileEndToEndTests
         projectile.isFollow = true;
 
         float lowest = float.MaxValue;
-        for (float flown = 0f; flown < 3f && !missile.IsDestroyed; flown += 1f / 60f)
+        for (float flown = 0f; flown < 3f && !missile.InPool; flown += 1f / 60f)
         {
             lowest = MathF.Min(lowest, missile.Transform.Position.Y);
             host.RunFrame(1f / 60f);
         }
 
         host.RunFrame(1f / 60f);
-        Assert.DoesNotContain(missile, host.Scene.Objects);
+        Assert.True(missile.InPool, "the missile was not put away");
         SceneObject? explosion = host.Scene.FindByName(ExplosionEffect.Name);
         Assert.NotNull(explosion);
         Assert.InRange(explosion.Transform.Position.Y, -4f, -3f);
@@ -116,7 +116,7 @@ public class ProjectileEndToEndTests
             caster.SceneObject.AddComponent<ItemCaster>();
             target = KartFactory.Build(scene, KartLooks.All[1], "Target", "AiCar", targetAt, Quaternion.Identity);
             manager = ItemKinds.Build(scene);
-            scene.CreateObject("InputManager").AddComponent<InputManager>().explosionParticleRef = ExplosionEffect.Create();
+            scene.CreateObject("InputManager").AddComponent<InputManager>().explosionParticleRef = ExplosionEffect.Create(scene);
         }
     }
 }

@@ -48,6 +48,12 @@ public sealed class SceneObject
 
     internal bool IsTornDown { get; set; }
 
+    /// <summary>Kept switched off in its template's pool for the next spawn: gone as far as the game is concerned.</summary>
+    public bool InPool { get; internal set; }
+
+    /// <summary>The pooled template this root object is a copy of, or null.</summary>
+    internal Template? PooledFrom { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool active)

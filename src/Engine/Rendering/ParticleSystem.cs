@@ -73,6 +73,9 @@ public sealed class ParticleSystem : Component
 
     public int AliveCount { get; private set; }
 
+    /// <summary>Done emitting and every particle gone: a one-shot effect has played out.</summary>
+    public bool IsFinished => !IsEmitting && AliveCount == 0;
+
     public ReadOnlySpan<Particle> Particles => pool;
 
     /// <summary>Starts emitting; a one-shot that has run its duration starts over.</summary>
@@ -110,6 +113,14 @@ public sealed class ParticleSystem : Component
     {
         if (PlayOnEnable)
             Play(false);
+    }
+
+    /// <summary>A pooled effect starts its next life with no particles left over from this one.</summary>
+    protected internal override void OnTeardown()
+    {
+        Stop(false);
+        Clear();
+        emitDebt = 0f;
     }
 
     protected internal override void OnFrame()
