@@ -79,10 +79,10 @@ public class ProjectileEndToEndTests
     }
 
     [Fact]
-    public void A_missile_in_flight_allocates_nothing_after_its_launch()
+    public void A_missile_allocates_nothing_from_its_launch_on()
     {
         // The first world is the warm-up: whatever the process makes once is made then. The second world's
-        // first missile is measured, from its first step on.
+        // first missile is measured from its cast on: a copy the world kept ready is launched.
         for (int world = 0; world < 2; world++)
         {
             // The target is off to the side: the missile flies straight on past the moment it stops ignoring its caster.
@@ -91,16 +91,16 @@ public class ProjectileEndToEndTests
             host.RunFor(0.5f);
             ItemCaster items = caster.GetComponent<ItemCaster>()!;
             items.GiveItem(manager.GetItem(ItemKinds.Missile), 1);
-            items.Cast();
-            SceneObject missile = ((ProjectileItem)items.item!).spawnedItem!;
 
             long before = GC.GetAllocatedBytesForCurrentThread();
+            items.Cast();
             host.RunFor(1f);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            Assert.Contains(missile, host.Scene.Objects);
+            SceneObject missile = ((ProjectileItem)items.item!).spawnedItem!;
+            Assert.True(missile.ActiveInHierarchy, "the missile did not fly");
             if (world > 0)
-                Assert.True(allocated == 0, $"{allocated} bytes over a second of flight");
+                Assert.True(allocated == 0, $"{allocated} bytes for a cast and a second of flight");
         }
     }
 
