@@ -5,6 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Quorva.Engine.Mathematics;
+using Quorva.Engine.Jitter.RayGrid;
 using Quorva.Engine.Physics;
 
 namespace Quorva.Engine.Jitter;

@@ -222,13 +222,13 @@ public sealed partial class JitterPhysicsWorld
     private void AddStatic(ColliderEntry entry)
     {
         staticColliders.Add(entry);
-        entry.Collider.Transform.Watch();
+        entry.Collider.Transform.Watch(staticMoves);
     }
 
     private void RemoveStatic(ColliderEntry entry)
     {
         if (staticColliders.Remove(entry))
-            entry.Collider.Transform.Unwatch();
+            entry.Collider.Transform.Unwatch(staticMoves);
     }
 
     /// <summary>

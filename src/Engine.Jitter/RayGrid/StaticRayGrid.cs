@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Quorva.Engine.Jitter;
+namespace Quorva.Engine.Jitter.RayGrid;
 
 /// <summary>
 /// The shapes of static colliders filed in square columns on the ground plane, so that a short ray

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Quorva.Engine.Jitter;
+namespace Quorva.Engine.Jitter.RayGrid;
 
 /// <summary>
 /// A static shape filed in the ray grid, with the world box a ray must enter to reach it. Triangles

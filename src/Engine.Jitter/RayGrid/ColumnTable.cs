@@ -1,4 +1,4 @@
-namespace Quorva.Engine.Jitter;
+namespace Quorva.Engine.Jitter.RayGrid;
 
 /// <summary>
 /// The ground columns of the ray grid in one flat array over the area static shapes cover, so finding a

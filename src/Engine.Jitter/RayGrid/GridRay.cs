@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using Quorva.Engine.Mathematics;
 
-namespace Quorva.Engine.Jitter;
+namespace Quorva.Engine.Jitter.RayGrid;
 
 /// <summary>One ray cast's fixed inputs, worked out once for every box and shape it meets.</summary>
 internal readonly struct GridRay
