@@ -8,10 +8,12 @@ public sealed class GameRunner
     /// <summary>Size of the window in pixels (the UI's reference resolution).</summary>
     public const int WindowWidth = 1280;
 
+    /// <summary>Height of the window in pixels.</summary>
     public const int WindowHeight = 720;
 
     private readonly GameHost host;
 
+    /// <summary>A runner for <paramref name="host"/>'s frame loop.</summary>
     public GameRunner(GameHost host) => this.host = host;
 
     /// <summary>
