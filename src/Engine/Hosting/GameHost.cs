@@ -29,6 +29,7 @@ public sealed class GameHost
     private readonly Func<PhysicsWorld> createWorld;
     private float accumulator;
 
+    /// <summary>A host that loads scenes from <paramref name="scenes"/>, with the physics backend and step settings of <paramref name="options"/> (a world without collision when none).</summary>
     public GameHost(SceneLoader scenes, GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
@@ -51,13 +52,16 @@ public sealed class GameHost
     /// <summary>The host running now.</summary>
     public static GameHost? Current { get; private set; }
 
+    /// <summary>The live scene; a scene load clears it and builds the next one in it.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The scenes this host can load by name.</summary>
     public SceneLoader Scenes { get; }
 
     /// <summary>This frame's input; written before <see cref="RunFrame"/>.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Fixed steps run and dropped in the last frame.</summary>
     public FrameStats LastFrame { get; private set; }
 
     /// <summary>
