@@ -13,9 +13,11 @@ public sealed class Template
         this.build = build;
     }
 
+    /// <summary>Name of the spawned root object, for logs.</summary>
     public string Name { get; }
 
     internal SceneObject Build(Scene scene) => build(scene);
 
+    /// <summary>The template's name, for logs.</summary>
     public override string ToString() => Name;
 }
