@@ -23,6 +23,7 @@ public sealed class GameHost
 
     private readonly IPhysicsBackend? physicsBackend;
     private readonly int maxStepsPerFrame;
+    private readonly bool skipPresentation;
 
     // Held once: a method group passed every frame would allocate a delegate every frame.
     private readonly Func<PhysicsWorld> createWorld;
@@ -34,6 +35,7 @@ public sealed class GameHost
         options ??= new GameHostOptions();
         physicsBackend = options.Physics;
         maxStepsPerFrame = Math.Max(1, options.MaxFixedStepsPerFrame);
+        skipPresentation = options.SkipPresentation;
         Scenes = scenes;
         GameTime.Reset(options.FixedDelta);
         AudioSettings.Reset();
@@ -186,13 +188,13 @@ public sealed class GameHost
         Scenes.ApplyPending(Scene, createWorld);
     }
 
-    private static void Walk(HookList list, HookKind kind)
+    private void Walk(HookList list, HookKind kind)
     {
         list.BeginWalk();
         try
         {
             // A contained fault skips only the hook that threw; the walk goes on with the next component.
-            for (int i = 0; !WalkFrom(list, kind, ref i); i++)
+            for (int i = 0; !WalkFrom(list, kind, skipPresentation, ref i); i++)
             {
             }
         }
@@ -203,7 +205,7 @@ public sealed class GameHost
     }
 
     /// <summary>Calls the hook of every listed component from <paramref name="i"/> on; false when one threw and was contained.</summary>
-    private static bool WalkFrom(HookList list, HookKind kind, ref int i)
+    private static bool WalkFrom(HookList list, HookKind kind, bool skipPresentation, ref int i)
     {
         try
         {
@@ -213,6 +215,8 @@ public sealed class GameHost
                 // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
                 Component? c = list[i];
                 if (c is null || !c.Started || c.DestroyPending || c.SceneObject.IsDestroyed)
+                    continue;
+                if (skipPresentation && c.Phase == FramePhase.Presentation)
                     continue;
                 switch (kind)
                 {
