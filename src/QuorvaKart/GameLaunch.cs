@@ -89,7 +89,13 @@ internal static class GameLaunch
             Seed = seed,
         };
 
-        var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
+        // A headless run that records nothing has no one to show its wheels, particles or sounds to.
+        var host = new GameHost(scenes, new GameHostOptions
+        {
+            Physics = new JitterPhysicsBackend(),
+            KeepRunningOnFaults = true,
+            SkipPresentation = options.Headless && recorder is null,
+        });
         host.LoadScene(first);
         if (options.ReportPath is not null && host.Scene.FindComponent<RunReport>() is null)
         {

@@ -29,6 +29,7 @@ public sealed class Scene
     /// <summary>Ray casts, line casts and the bodies of this scene.</summary>
     public PhysicsWorld Physics { get; private set; }
 
+    /// <summary>Every object of the scene, destroyed ones included until they are torn down at the end of the frame or step.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
     internal Lifecycle Lifecycle { get; }
@@ -206,6 +207,7 @@ public sealed class Scene
 
         internal BuildBatch(Lifecycle lifecycle) => this.lifecycle = lifecycle;
 
+        /// <summary>Ends the batch: every component added inside it is created and enabled now, together.</summary>
         public void Dispose() => lifecycle.EndBatch();
     }
 }

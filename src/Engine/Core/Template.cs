@@ -13,7 +13,7 @@ public sealed class Template
         this.build = build;
     }
 
-    /// <summary>Name of the spawned root object.</summary>
+    /// <summary>Name of the spawned root object, for logs.</summary>
     public string Name { get; }
 
     /// <summary>
@@ -26,6 +26,6 @@ public sealed class Template
 
     internal SceneObject Build(Scene scene) => build(scene);
 
-    /// <summary>The template's name.</summary>
+    /// <summary>The template's name, for logs.</summary>
     public override string ToString() => Name;
 }

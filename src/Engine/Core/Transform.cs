@@ -36,10 +36,13 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The transform this one is placed relative to; null at the scene root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
     /// <summary>
@@ -49,6 +52,7 @@ public sealed class Transform
     /// </summary>
     public int Version => Parent is null ? ownVersion : ownVersion + Parent.ChainVersion();
 
+    /// <summary>The direct child at <paramref name="index"/>, in the order they were parented.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Counts this transform's moves, and its ancestors', in <paramref name="moves"/> until <see cref="Unwatch"/>.</summary>
