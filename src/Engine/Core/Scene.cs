@@ -168,7 +168,7 @@ public sealed class Scene
 
         internal BuildBatch(Lifecycle lifecycle) => this.lifecycle = lifecycle;
 
-        /// <summary>Ends the batch: every component added inside it is created and enabled now, together.</summary>
+        /// <summary>Ends the batch; when it is the outermost, every component added inside it is created and enabled now, together.</summary>
         public void Dispose() => lifecycle.EndBatch();
     }
 }
