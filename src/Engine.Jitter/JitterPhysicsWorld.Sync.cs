@@ -22,8 +22,11 @@ public sealed partial class JitterPhysicsWorld
     /// </summary>
     private const float FastStepShare = 0.5f;
 
-    // The count of watched moves the static colliders were last checked at.
-    private int syncedWatchedMoves = -1;
+    // Counts the moves of the static colliders' transforms (and of what is above them).
+    private readonly MoveWatch staticMoves = new();
+
+    // The count of moves the static colliders were last checked at.
+    private int syncedStaticMoves = -1;
 
     /// <summary>How far (metres, or quaternion dot) Jitter2's integrated kinematic pose may stray from the game's target.</summary>
     private const float KinematicDriftLimit = 1e-4f;
@@ -32,9 +35,9 @@ public sealed partial class JitterPhysicsWorld
     private void SyncStaticColliders()
     {
         // Their transforms are watched: while none of them (or anything above them) moved, nothing to look at.
-        if (Transform.WatchedMoves == syncedWatchedMoves)
+        if (staticMoves.Moves == syncedStaticMoves)
             return;
-        syncedWatchedMoves = Transform.WatchedMoves;
+        syncedStaticMoves = staticMoves.Moves;
         for (int i = 0; i < staticColliders.Count; i++)
         {
             ColliderEntry entry = staticColliders[i];

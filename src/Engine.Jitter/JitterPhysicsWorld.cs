@@ -98,7 +98,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
             return;
         // A collider that outlives this world (it survives a scene load) is watched again by the next one.
         foreach (ColliderEntry entry in staticColliders)
-            entry.Collider.Transform.Unwatch();
+            entry.Collider.Transform.Unwatch(staticMoves);
         staticColliders.Clear();
         world.Dispose();
     }

@@ -76,7 +76,9 @@ internal static class GameLaunch
         }
 
         using IWindowBackend? window = options.Headless ? null : new RaylibWindow();
-        GameSession Start() => GameSession.Start(options, scenes, first, dataFolder);
+        // A headless run that records nothing has no one to show its wheels, particles or sounds to.
+        bool skipPresentation = options.Headless && recorder is null;
+        GameSession Start() => GameSession.Start(options, scenes, first, dataFolder, skipPresentation);
         using GameSession? session = window is null ? Start() : StartWhileOpening(window, Start);
         if (session is null)
             return Failure;

@@ -26,8 +26,8 @@ internal sealed class GameSession : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Opens the saves before anything can read them, then builds <paramref name="first"/>.</summary>
-    public static GameSession Start(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder)
+    /// <summary>Opens the saves before anything can read them, then builds <paramref name="first"/>; <paramref name="skipPresentation"/> leaves out what only a viewer would see or hear.</summary>
+    public static GameSession Start(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, bool skipPresentation)
     {
         ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
@@ -36,7 +36,12 @@ internal sealed class GameSession : IDisposable
             Settings.Store = store;
             Application.Services = new DesktopPlatformServices();
             LaunchOptions.Current = ChooseLaunchOptions(options);
-            var host = new GameHost(scenes, new GameHostOptions { Physics = new JitterPhysicsBackend(), KeepRunningOnFaults = true });
+            var host = new GameHost(scenes, new GameHostOptions
+            {
+                Physics = new JitterPhysicsBackend(),
+                KeepRunningOnFaults = true,
+                SkipPresentation = skipPresentation,
+            });
             host.LoadScene(first);
             return new GameSession(store, host);
         }

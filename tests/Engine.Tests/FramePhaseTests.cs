@@ -52,4 +52,25 @@ public class FramePhaseTests
 
         Assert.Equal(["keys.frame", "late keys.frame", "spawner.frame"], journal.Where(e => e.EndsWith(".frame", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(false, new[] { "rules.fixed", "wheels.fixed", "hud.fixed", "rules.frame", "wheels.frame", "hud.frame", "rules.after", "wheels.after", "hud.after" })]
+    [InlineData(true, new[] { "rules.fixed", "hud.fixed", "rules.frame", "hud.frame", "rules.after", "hud.after" })]
+    public void A_host_that_skips_presentation_runs_every_hook_but_those_of_the_presentation_phase(bool skip, string[] expected)
+    {
+        var journal = new List<string>();
+        GameHost host = TestHost.Start(scene =>
+        {
+            Probe.On<PresentationPhaseProbe>(scene, "wheels", journal);
+            Probe.On(scene, "rules", journal);
+            Probe.On<OverlayPhaseProbe>(scene, "hud", journal);
+        }, new GameHostOptions { SkipPresentation = skip });
+        host.RunFrame(0.02f);
+        Assert.Contains("wheels.first", journal);
+        journal.Clear();
+
+        host.RunFrame(0.02f);
+
+        Assert.Equal(expected, journal);
+    }
 }

@@ -100,36 +100,60 @@ public class TransformTests
     // A watcher (the physics world's static colliders) relies on one counter instead of reading every Version.
     [Theory]
     [MemberData(nameof(VersionCases))]
-    public void A_watched_transform_counts_in_watched_moves_exactly_when_its_Version_changes(string change, Action<TransformRig> act, bool moves)
+    public void A_watched_transform_counts_in_its_watch_exactly_when_its_Version_changes(string change, Action<TransformRig> act, bool moves)
     {
         TransformRig rig = TransformRig.Build();
-        rig.Child.Watch();
-        int before = Transform.WatchedMoves;
+        var watch = new MoveWatch();
+        rig.Child.Watch(watch);
+        int before = watch.Moves;
 
         act(rig);
 
-        Assert.True(moves ? Transform.WatchedMoves > before : Transform.WatchedMoves == before, $"{change}: watched moves went from {before} to {Transform.WatchedMoves}");
-        rig.Child.Unwatch();
+        Assert.True(moves ? watch.Moves > before : watch.Moves == before, $"{change}: watched moves went from {before} to {watch.Moves}");
     }
 
     [Fact]
     public void Watched_moves_follow_the_new_ancestors_after_a_reparent_and_stop_after_unwatching()
     {
         TransformRig rig = TransformRig.Build();
-        rig.Child.Watch();
+        var watch = new MoveWatch();
+        rig.Child.Watch(watch);
         rig.Child.SetParent(rig.FreshRoot);
-        int reparented = Transform.WatchedMoves;
+        int reparented = watch.Moves;
 
         rig.Grandparent.LocalPosition += Vector3.UnitX;
-        Assert.Equal(reparented, Transform.WatchedMoves);
+        Assert.Equal(reparented, watch.Moves);
         rig.FreshRoot.LocalPosition += Vector3.UnitX;
-        Assert.True(Transform.WatchedMoves > reparented);
+        Assert.True(watch.Moves > reparented);
 
-        rig.Child.Unwatch();
-        int unwatched = Transform.WatchedMoves;
+        rig.Child.Unwatch(watch);
+        int unwatched = watch.Moves;
         rig.FreshRoot.LocalPosition += Vector3.UnitX;
         rig.Child.LocalPosition += Vector3.UnitX;
-        Assert.Equal(unwatched, Transform.WatchedMoves);
+        Assert.Equal(unwatched, watch.Moves);
+    }
+
+    // Two physics worlds (two hosts) each watch their own scene: neither may see, or miss, the other's moves.
+    [Fact]
+    public void A_watch_counts_only_its_own_hierarchy_and_a_hierarchy_takes_only_one_watch()
+    {
+        TransformRig rig = TransformRig.Build();
+        var childWatch = new MoveWatch();
+        var rootWatch = new MoveWatch();
+        rig.Child.Watch(childWatch);
+        rig.FreshRoot.Watch(rootWatch);
+
+        rig.FreshRoot.LocalPosition += Vector3.UnitX;
+        Assert.Equal(0, childWatch.Moves);
+        Assert.Equal(1, rootWatch.Moves);
+
+        Assert.Throws<InvalidOperationException>(() => rig.Sibling.Watch(rootWatch));
+        Assert.Throws<InvalidOperationException>(() => rig.Child.SetParent(rig.FreshRoot));
+        Assert.Same(rig.Parent, rig.Child.Parent);
+        rig.Sibling.Watch(childWatch);
+        rig.Parent.LocalPosition += Vector3.UnitX;
+        Assert.Equal(1, rootWatch.Moves);
+        Assert.True(childWatch.Moves > 0);
     }
 
     // Every world value is read before the change, so a stale cache would still answer.

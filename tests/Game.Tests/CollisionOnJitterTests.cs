@@ -56,7 +56,7 @@ public class CollisionOnJitterTests
     [Fact]
     public void A_kart_driven_into_a_barrier_reports_one_hit_and_is_turned_away_from_it()
     {
-        GameHost host = Start(scene => TrackHazards.WallSegment(scene, "Barrier", new Vector3(-10f, 0f, 12f), new Vector3(10f, 0f, 16f), 1.2f, 0.5f));
+        GameHost host = Start(scene => TrackPieces.WallSegment(scene, "Barrier", new Vector3(-10f, 0f, 12f), new Vector3(10f, 0f, 16f), 1.2f, 0.5f));
         var hits = new List<Vector3>();
         kart.collisionEvent.AddListener((point, _) => hits.Add(point));
         float largestTurn = 0f;

@@ -19,13 +19,18 @@ public sealed class SeededRaceTests : IDisposable
     // Four karts for 600 s: the player drives itself and fires every item it picks up. Sixty-four karts for
     // 60 s: a crowded grid where karts push each other and the barriers. Before contacts came in a fixed
     // order, about half of the crowded runs (and, on the earlier barriers, of eight-kart 150 s runs) ended
-    // with karts a few metres apart.
+    // with karts a few metres apart. Eight karts for 150 s, the second run recording its sound: a headless
+    // run that records nothing skips the wheels, particles, marks and sounds, and what they show must never
+    // steer the race.
     [Theory]
-    [InlineData(4, 600, true)]
-    [InlineData(64, 60, false)]
-    public async Task Two_runs_with_the_same_seed_report_the_same_race(int karts, int seconds, bool firesItems)
+    [InlineData(4, 600, true, false)]
+    [InlineData(64, 60, false, false)]
+    [InlineData(8, 150, false, true)]
+    public async Task Two_runs_with_the_same_seed_report_the_same_race(int karts, int seconds, bool firesItems, bool secondRecordsSound)
     {
-        JsonNode[] reports = await Task.WhenAll(Task.Run(() => RaceReport("first", karts, seconds)), Task.Run(() => RaceReport("second", karts, seconds)));
+        JsonNode[] reports = await Task.WhenAll(
+            Task.Run(() => RaceReport("first", karts, seconds, recordsSound: false)),
+            Task.Run(() => RaceReport("second", karts, seconds, secondRecordsSound)));
 
         JsonNode one = reports[0], two = reports[1];
         Assert.Equal(one["karts"]!.ToJsonString(), two["karts"]!.ToJsonString());
@@ -35,7 +40,7 @@ public sealed class SeededRaceTests : IDisposable
             Assert.True(one["karts"]![0]!["itemsCast"]!.GetValue<int>() > 0, "the player fired no item, so the run does not cover items");
     }
 
-    private JsonNode RaceReport(string run, int karts, int seconds)
+    private JsonNode RaceReport(string run, int karts, int seconds, bool recordsSound)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -49,6 +54,13 @@ public sealed class SeededRaceTests : IDisposable
         ];
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
+        if (recordsSound)
+        {
+            Directory.CreateDirectory(dataDir);
+            start.ArgumentList.Add("--audio-out");
+            start.ArgumentList.Add(Path.Combine(dataDir, $"{run}-{karts}.wav"));
+        }
+
         using Process game = Process.Start(start)!;
         Task<string> errors = game.StandardError.ReadToEndAsync();
         string report = game.StandardOutput.ReadToEnd();

@@ -48,6 +48,7 @@ public sealed class AudioRecorder : IDisposable
         host.AfterFixedStep += captureStep;
     }
 
+    /// <summary>Stops recording and finishes the WAV file, so it is complete on disk.</summary>
     public void Dispose()
     {
         Detach();

@@ -6,6 +6,7 @@ public static class AudioSettings
     /// <summary>Pauses every source; playback resumes where it stood when cleared.</summary>
     public static bool Paused { get; set; }
 
+    /// <summary>Whether the listener's velocity, for Doppler, is measured between frames or between fixed steps.</summary>
     public static ListenerVelocityMode ListenerVelocity { get; set; } = ListenerVelocityMode.Dynamic;
 
     /// <summary>Master volume 0–1.</summary>

@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private readonly List<OneShot> oneShots = new(OneShotRoom);
     private float time;
 
+    /// <summary>What <see cref="Play"/> plays; null plays nothing.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Playback speed, 1 normal; negative values are clamped to 0.</summary>
@@ -23,6 +24,7 @@ public sealed class AudioSource : Component
     /// <summary>Volume 0–1.</summary>
     public float Volume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
 
+    /// <summary>Starts over at the end instead of stopping (engine hum, music).</summary>
     public bool Loop { get; set; }
 
     /// <summary>The volume setting the source follows (<see cref="AudioSettings.MusicVolume"/> or <see cref="AudioSettings.EffectsVolume"/>).</summary>
@@ -37,6 +39,7 @@ public sealed class AudioSource : Component
     /// <summary>0 plays everywhere at full volume; 1 fades with distance from the listener.</summary>
     public float SpatialBlend { get; set; }
 
+    /// <summary>True from <see cref="Play"/> until the clip ends (without <see cref="Loop"/>), <see cref="Stop"/> or <see cref="Pause"/>.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Playback position in seconds, within the clip.</summary>
@@ -56,8 +59,10 @@ public sealed class AudioSource : Component
     /// <summary>Bumped on every Play, so a backend can restart its voice.</summary>
     public int PlayVersion { get; private set; }
 
+    /// <summary>The one-shots still sounding over the clip, oldest first, for the backend to voice.</summary>
     public IReadOnlyList<OneShot> OneShots => oneShots;
 
+    /// <summary>Plays the clip from where it stands, or from the start once it has played to the end.</summary>
     public void Play()
     {
         if (Clip is null)
@@ -68,12 +73,14 @@ public sealed class AudioSource : Component
             time = 0f;
     }
 
+    /// <summary>Stops and rewinds to the start.</summary>
     public void Stop()
     {
         IsPlaying = false;
         time = 0f;
     }
 
+    /// <summary>Stops where it is, so the next <see cref="Play"/> carries on from there.</summary>
     public void Pause() => IsPlaying = false;
 
     /// <summary>Plays a clip once over whatever this source plays, at a volume scale.</summary>
@@ -83,12 +90,14 @@ public sealed class AudioSource : Component
             oneShots.Add(new OneShot(clip, Math.Clamp(volumeScale, 0f, 1f), 0f, GameTime.FrameCount));
     }
 
+    /// <summary>Starts the clip when <see cref="PlayOnCreate"/> is set.</summary>
     protected internal override void OnCreate()
     {
         if (PlayOnCreate)
             Play();
     }
 
+    /// <summary>Advances the playback time and the one-shots by the frame's real time times the pitch.</summary>
     protected internal override void OnAfterFrame()
     {
         if (AudioSettings.Paused)

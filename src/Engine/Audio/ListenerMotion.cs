@@ -13,6 +13,7 @@ public sealed class ListenerMotion
     private Vector3 lastPosition;
     private bool hasLast;
 
+    /// <summary>Where the listener is this frame, and how fast it moves; silent (the default listener) without a camera.</summary>
     public Listener Follow(Camera? camera, PoseInterpolator poses, float frameSeconds)
     {
         if (camera is null)

@@ -37,6 +37,7 @@ public sealed class WavFileWriter : IDisposable
     /// <summary>Sample frames (one sample of every channel) per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Interleaved channels a sample frame: 1 mono, 2 stereo.</summary>
     public short Channels { get; }
 
     /// <summary>Sample frames written so far.</summary>
@@ -66,6 +67,7 @@ public sealed class WavFileWriter : IDisposable
             UpdateSizes();
     }
 
+    /// <summary>Writes the final sizes into the header and closes the file.</summary>
     public void Dispose()
     {
         UpdateSizes();

@@ -12,6 +12,7 @@ public static class GameRandom
     private static Random random = new();
     private static Random effects = new();
 
+    /// <summary>Restarts both streams from <paramref name="seed"/>, so a seeded race repeats exactly.</summary>
     public static void Seed(int seed)
     {
         random = new Random(seed);

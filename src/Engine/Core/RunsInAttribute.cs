@@ -4,5 +4,6 @@ namespace Quorva.Engine.Core;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class RunsInAttribute(FramePhase phase) : Attribute
 {
+    /// <summary>The phase the type's hooks run in.</summary>
     public FramePhase Phase { get; } = phase;
 }

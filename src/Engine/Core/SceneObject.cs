@@ -21,8 +21,10 @@ public sealed class SceneObject
         ActiveInHierarchy = true;
     }
 
+    /// <summary>The object's name, for finding it and for logs; need not be unique.</summary>
     public string Name { get; set; }
 
+    /// <summary>The kind of object for game code to compare (<see cref="Untagged"/> when none was given).</summary>
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer, 0–31; out-of-range values are clamped.</summary>
@@ -32,12 +34,16 @@ public sealed class SceneObject
         set => layer = Math.Clamp(value, 0, 31);
     }
 
+    /// <summary>Where the object is, and its place in the hierarchy.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The scene the object was created in.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The object's own active flag, whatever its ancestors'.</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>True when the object and every ancestor are active: only then do its components get hooks.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>Kept, with its components, when another scene is loaded.</summary>
@@ -48,8 +54,16 @@ public sealed class SceneObject
 
     internal bool IsTornDown { get; set; }
 
+    /// <summary>Kept switched off in its template's pool for the next spawn: gone as far as the game is concerned.</summary>
+    public bool InPool { get; internal set; }
+
+    /// <summary>The pooled template this root object is a copy of, or null.</summary>
+    internal Template? PooledFrom { get; set; }
+
+    /// <summary>The components attached to the object, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Switches the object, and with it its descendants' place in the hierarchy, on or off; components are enabled or disabled to match.</summary>
     public void SetActive(bool active)
     {
         if (activeSelf == active)
@@ -179,5 +193,6 @@ public sealed class SceneObject
             Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
     }
 
+    /// <summary>The object's name, for logs.</summary>
     public override string ToString() => Name;
 }

@@ -21,8 +21,9 @@ public sealed class Transform
     // that the total keeps growing. A move is O(1); descendants see it through the sum.
     private int ownVersion;
 
-    // Watched transforms at or below this one; a move here then counts in WatchedMoves.
+    // Watched transforms at or below this one, and the watch they count their moves in (null when none).
     private int watchedBelow;
+    private MoveWatch? watch;
 
     // World placement, each part stamped with the Version it was built at.
     private int worldPoseVersion = NoCache;
@@ -35,10 +36,13 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The transform this one is placed relative to; null at the scene root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
     /// <summary>
@@ -48,18 +52,14 @@ public sealed class Transform
     /// </summary>
     public int Version => Parent is null ? ownVersion : ownVersion + Parent.ChainVersion();
 
-    /// <summary>
-    /// Grows whenever a watched transform or one of its ancestors moves, anywhere: one comparison tells a
-    /// reader that none of the many transforms it watches has moved since it last looked.
-    /// </summary>
-    internal static int WatchedMoves { get; private set; }
-
+    /// <summary>The direct child at <paramref name="index"/>, in the order they were parented.</summary>
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Counts this transform's moves, and its ancestors', in <see cref="WatchedMoves"/> until <see cref="Unwatch"/>.</summary>
-    internal void Watch() => AddWatched(this, 1);
+    /// <summary>Counts this transform's moves, and its ancestors', in <paramref name="moves"/> until <see cref="Unwatch"/>.</summary>
+    internal void Watch(MoveWatch moves) => AddWatched(this, moves, 1);
 
-    internal void Unwatch() => AddWatched(this, -1);
+    /// <summary>Stops counting in <paramref name="moves"/> what <see cref="Watch"/> started counting.</summary>
+    internal void Unwatch(MoveWatch moves) => AddWatched(this, moves, -1);
 
     /// <summary>Position relative to the parent (the world when it has none), metres in the parent's scaled frame.</summary>
     public Vector3 LocalPosition
@@ -203,6 +203,9 @@ public sealed class Transform
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become its own descendant.");
         }
 
+        if (watch is not null && parent is not null)
+            CheckOneWatch(parent, watch);
+
         Vector3 placedPosition = Position;
         Quaternion placedRotation = Rotation;
         int versionBefore = Version;
@@ -267,29 +270,43 @@ public sealed class Transform
     private void Touch()
     {
         ownVersion++;
-        if (watchedBelow > 0)
-            WatchedMoves++;
+        watch?.Count();
     }
 
     // The watched transforms below this one now count under the new parent's chain instead of the old one's.
     private void MoveUnder(Transform? parent)
     {
-        int watched = watchedBelow;
-        if (watched > 0 && Parent is not null)
-            AddWatched(Parent, -watched);
+        MoveWatch? moves = watch;
+        if (moves is not null && Parent is not null)
+            AddWatched(Parent, moves, -watchedBelow);
         Parent = parent;
-        if (watched > 0)
+        if (moves is not null)
         {
             if (parent is not null)
-                AddWatched(parent, watched);
-            WatchedMoves++;
+                AddWatched(parent, moves, watchedBelow);
+            moves.Count();
         }
     }
 
-    private static void AddWatched(Transform from, int count)
+    private static void AddWatched(Transform from, MoveWatch moves, int count)
+    {
+        CheckOneWatch(from, moves);
+        for (Transform? t = from; t is not null; t = t.Parent)
+        {
+            t.watchedBelow += count;
+            t.watch = t.watchedBelow > 0 ? moves : null;
+        }
+    }
+
+    // A hierarchy belongs to one scene and so to one physics world: two watches in one chain would each miss
+    // the other's moves.
+    private static void CheckOneWatch(Transform from, MoveWatch moves)
     {
         for (Transform? t = from; t is not null; t = t.Parent)
-            t.watchedBelow += count;
+        {
+            if (t.watch is not null && t.watch != moves)
+                throw new InvalidOperationException($"'{t.SceneObject.Name}' is already watched for moves by another world.");
+        }
     }
 
     // Version kept out of line so that a root's read is a field read at the call site.

@@ -19,8 +19,10 @@ public sealed class ConsoleLogSink : ILogSink
         this.writer = writer ?? Console.Error;
     }
 
+    /// <summary>Warnings and errors always; information lines only when verbose.</summary>
     public bool Accepts(LogLevel level) => verbose || level != LogLevel.Info;
 
+    /// <summary>Writes the line, or folds it into the count of a run of the same line.</summary>
     public void Write(LogLevel level, string line)
     {
         lock (writer)

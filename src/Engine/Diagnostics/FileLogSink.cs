@@ -64,8 +64,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Every level: the file keeps what the console leaves out.</summary>
     public bool Accepts(LogLevel level) => true;
 
+    /// <summary>Writes the line with its time stamp, or folds it into the count of a run of the same line.</summary>
     public void Write(LogLevel level, string line)
     {
         lock (gate)
@@ -100,6 +102,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Writes the count of a pending run of repeats and closes the file.</summary>
     public void Dispose()
     {
         lock (gate)

@@ -12,10 +12,13 @@ public static class Log
 {
     private static ILogSink[] sinks = [];
 
+    /// <summary>Sends every later line to <paramref name="sink"/> too.</summary>
     public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public static void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => s != sink);
 
+    /// <summary>Whether any sink takes lines of <paramref name="level"/>, so costly lines can be skipped.</summary>
     public static bool IsEnabled(LogLevel level)
     {
         foreach (ILogSink sink in sinks)
@@ -27,16 +30,20 @@ public static class Log
         return false;
     }
 
+    /// <summary>Logs an information line.</summary>
     public static void Info(string line) => Write(LogLevel.Info, line);
 
+    /// <summary>Logs an interpolated information line, formatted only when some sink takes it.</summary>
     public static void Info([InterpolatedStringHandlerArgument] ref InfoLine line)
     {
         if (line.Enabled)
             Write(LogLevel.Info, line.Text);
     }
 
+    /// <summary>Logs something wrong the game recovered from (bad input, a fallback taken).</summary>
     public static void Warning(string line) => Write(LogLevel.Warning, line);
 
+    /// <summary>Logs a failure: something the game could not do.</summary>
     public static void Error(string line) => Write(LogLevel.Error, line);
 
     /// <summary>Hands the line to every sink that takes its level, its control characters escaped (<see cref="LogText"/>).</summary>
@@ -63,6 +70,7 @@ public static class Log
         // The framework's handler formats numbers into the builder without boxing them.
         private StringBuilder.AppendInterpolatedStringHandler inner;
 
+        /// <summary>Made by the compiler for an interpolated line; <paramref name="enabled"/> is false when no sink takes information lines.</summary>
         public InfoLine(int literalLength, int formattedCount, out bool enabled)
         {
             enabled = IsEnabled(LogLevel.Info);
@@ -77,18 +85,21 @@ public static class Log
 
         internal readonly string Text => builder?.ToString() ?? "";
 
+        /// <summary>Appends the literal text between the holes.</summary>
         public void AppendLiteral(string text)
         {
             if (builder is not null)
                 inner.AppendLiteral(text);
         }
 
+        /// <summary>Appends a value, formatted with the invariant culture.</summary>
         public void AppendFormatted<T>(T value)
         {
             if (builder is not null)
                 inner.AppendFormatted(value);
         }
 
+        /// <summary>Appends a value with a format (<c>{speed:F1}</c>), with the invariant culture.</summary>
         public void AppendFormatted<T>(T value, string? format)
         {
             if (builder is not null)

@@ -10,12 +10,16 @@ public class GameEvent
 {
     private readonly ListenerSet<Action> listeners = new();
 
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Calls <paramref name="listener"/> on every later raise; adding it twice calls it twice.</summary>
     public void AddListener(Action listener) => listeners.Add(listener);
 
+    /// <summary>Removes the last registration of <paramref name="listener"/>, if it has one.</summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener (a scene or race being torn down).</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in the order they were added.</summary>
@@ -50,14 +54,19 @@ public class GameEvent<T>
 {
     private readonly ListenerSet<Action<T>> listeners = new();
 
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Calls <paramref name="listener"/> on every later raise; adding it twice calls it twice.</summary>
     public void AddListener(Action<T> listener) => listeners.Add(listener);
 
+    /// <summary>Removes the last registration of <paramref name="listener"/>, if it has one.</summary>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener (a scene or race being torn down).</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls every listener with <paramref name="value"/>, in the order they were added.</summary>
     public void Invoke(T value)
     {
         foreach (Action<T> listener in listeners.Snapshot)
@@ -70,14 +79,19 @@ public class GameEvent<T1, T2>
 {
     private readonly ListenerSet<Action<T1, T2>> listeners = new();
 
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Calls <paramref name="listener"/> on every later raise; adding it twice calls it twice.</summary>
     public void AddListener(Action<T1, T2> listener) => listeners.Add(listener);
 
+    /// <summary>Removes the last registration of <paramref name="listener"/>, if it has one.</summary>
     public void RemoveListener(Action<T1, T2> listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener (a scene or race being torn down).</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls every listener with both values, in the order they were added.</summary>
     public void Invoke(T1 first, T2 second)
     {
         foreach (Action<T1, T2> listener in listeners.Snapshot)

@@ -23,16 +23,19 @@ public sealed class GameHost
 
     private readonly IPhysicsBackend? physicsBackend;
     private readonly int maxStepsPerFrame;
+    private readonly bool skipPresentation;
 
     // Held once: a method group passed every frame would allocate a delegate every frame.
     private readonly Func<PhysicsWorld> createWorld;
     private float accumulator;
 
+    /// <summary>A host that loads scenes from <paramref name="scenes"/>, with the physics backend and step settings of <paramref name="options"/> (a world without collision when none).</summary>
     public GameHost(SceneLoader scenes, GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
         physicsBackend = options.Physics;
         maxStepsPerFrame = Math.Max(1, options.MaxFixedStepsPerFrame);
+        skipPresentation = options.SkipPresentation;
         Scenes = scenes;
         GameTime.Reset(options.FixedDelta);
         AudioSettings.Reset();
@@ -49,13 +52,16 @@ public sealed class GameHost
     /// <summary>The host running now.</summary>
     public static GameHost? Current { get; private set; }
 
+    /// <summary>The live scene; a scene load clears it and builds the next one in it.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The scenes this host can load by name.</summary>
     public SceneLoader Scenes { get; }
 
     /// <summary>This frame's input; written before <see cref="RunFrame"/>.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Fixed steps run and dropped in the last frame.</summary>
     public FrameStats LastFrame { get; private set; }
 
     /// <summary>
@@ -182,13 +188,13 @@ public sealed class GameHost
         Scenes.ApplyPending(Scene, createWorld);
     }
 
-    private static void Walk(HookList list, HookKind kind)
+    private void Walk(HookList list, HookKind kind)
     {
         list.BeginWalk();
         try
         {
             // A contained fault skips only the hook that threw; the walk goes on with the next component.
-            for (int i = 0; !WalkFrom(list, kind, ref i); i++)
+            for (int i = 0; !WalkFrom(list, kind, skipPresentation, ref i); i++)
             {
             }
         }
@@ -199,7 +205,7 @@ public sealed class GameHost
     }
 
     /// <summary>Calls the hook of every listed component from <paramref name="i"/> on; false when one threw and was contained.</summary>
-    private static bool WalkFrom(HookList list, HookKind kind, ref int i)
+    private static bool WalkFrom(HookList list, HookKind kind, bool skipPresentation, ref int i)
     {
         try
         {
@@ -209,6 +215,8 @@ public sealed class GameHost
                 // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
                 Component? c = list[i];
                 if (c is null || !c.Started || c.DestroyPending || c.SceneObject.IsDestroyed)
+                    continue;
+                if (skipPresentation && c.Phase == FramePhase.Presentation)
                     continue;
                 switch (kind)
                 {

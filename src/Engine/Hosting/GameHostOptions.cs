@@ -19,4 +19,11 @@ public sealed class GameHostOptions
     /// Off by default so that a fault fails the test that met it; the game turns it on.
     /// </summary>
     public bool KeepRunningOnFaults { get; init; }
+
+    /// <summary>
+    /// Nothing shows or plays the game (no window, no recording): the per-frame, after-frame and fixed-step
+    /// hooks of <see cref="Core.FramePhase.Presentation"/> components are skipped, since only a screen or
+    /// speakers read what they do. Their creation and first frame still run.
+    /// </summary>
+    public bool SkipPresentation { get; init; }
 }

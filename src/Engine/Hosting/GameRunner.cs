@@ -5,13 +5,15 @@ namespace Quorva.Engine;
 /// <summary>Drives a host's frame loop, with a window or headless, until the game quits or a time limit ends.</summary>
 public sealed class GameRunner
 {
-    /// <summary>Size of the window in pixels (the UI's reference resolution).</summary>
+    /// <summary>Width of the window in pixels; with the height, the UI's reference resolution.</summary>
     public const int WindowWidth = 1280;
 
+    /// <summary>Height of the window in pixels.</summary>
     public const int WindowHeight = 720;
 
     private readonly GameHost host;
 
+    /// <summary>A runner for <paramref name="host"/>'s frame loop.</summary>
     public GameRunner(GameHost host) => this.host = host;
 
     /// <summary>

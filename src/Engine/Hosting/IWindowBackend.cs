@@ -11,6 +11,7 @@ public interface IWindowBackend : IDisposable
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>Opens the window at <paramref name="width"/> by <paramref name="height"/> pixels, titled <paramref name="title"/>.</summary>
     void Open(string title, int width, int height);
 
     /// <summary>Waits for frame pacing; returns the wall-clock seconds since the previous frame.</summary>

@@ -39,16 +39,22 @@ public sealed class InputState
     /// <summary>The key that leaves a screen or the game.</summary>
     public Key BackKey { get; set; } = Key.Escape;
 
+    /// <summary>Touches written for this frame.</summary>
     public int TouchCount => touches.Count;
 
+    /// <summary>The touch at <paramref name="index"/>, 0 to <see cref="TouchCount"/> − 1.</summary>
     public Touch GetTouch(int index) => touches[index];
 
+    /// <summary>True while <paramref name="key"/> is down.</summary>
     public bool IsHeld(Key key) => held[(int)key];
 
+    /// <summary>True only in the frame <paramref name="key"/> went down.</summary>
     public bool WentDown(Key key) => wentDown[(int)key];
 
+    /// <summary>True only in the frame <paramref name="key"/> came up.</summary>
     public bool WentUp(Key key) => wentUp[(int)key];
 
+    /// <summary>True in the frame <see cref="BackKey"/> went down.</summary>
     public bool BackPressed => WentDown(BackKey);
 
     /// <summary>Value of a named axis, 0 for unknown names.</summary>
@@ -76,8 +82,10 @@ public sealed class InputState
             wentUp[i] = true;
     }
 
+    /// <summary>Adds a touch to this frame's (the backend's or a test's).</summary>
     public void AddTouch(Touch touch) => touches.Add(touch);
 
+    /// <summary>Sets a named axis until it is set again.</summary>
     public void SetAxis(string name, float value) => axes[name] = value;
 
     /// <summary>Derives the keyboard axes from held keys (digital, −1/0/+1).</summary>

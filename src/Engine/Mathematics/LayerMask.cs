@@ -9,8 +9,10 @@ public readonly record struct LayerMask(int Value)
     /// <summary>Every layer.</summary>
     public static readonly LayerMask Everything = new(-1);
 
+    /// <summary>No layer: a cast with it hits nothing.</summary>
     public static readonly LayerMask Nothing = new(0);
 
+    /// <summary>The mask of exactly <paramref name="layers"/> (each 0–31).</summary>
     public static LayerMask Of(params ReadOnlySpan<int> layers)
     {
         int value = 0;
@@ -19,5 +21,6 @@ public readonly record struct LayerMask(int Value)
         return new LayerMask(value);
     }
 
+    /// <summary>Whether <paramref name="layer"/> (0–31) is in the mask.</summary>
     public bool Contains(int layer) => (Value & (1 << layer)) != 0;
 }

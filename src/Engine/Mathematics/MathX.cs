@@ -14,14 +14,20 @@ public static class MathX
     /// <summary>Lengths below this count as zero when normalising.</summary>
     public const float ZeroLength = 1e-5f;
 
+    /// <summary>World up, +y.</summary>
     public static readonly Vector3 Up = Vector3.UnitY;
+    /// <summary>World right, +x.</summary>
     public static readonly Vector3 Right = Vector3.UnitX;
+    /// <summary>World forward, +z: the way an unturned object faces.</summary>
     public static readonly Vector3 Forward = Vector3.UnitZ;
 
+    /// <summary><paramref name="value"/> held within [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> held within [0, 1].</summary>
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
+    /// <summary><paramref name="value"/> held within [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
     /// <summary>Linear interpolation with the fraction clamped to 0–1.</summary>
@@ -43,6 +49,7 @@ public static class MathX
     /// <summary>t wrapped into [0, length): t − floor(t / length) × length.</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
+    /// <summary>Dot product, kept for formulas written as the game's own maths.</summary>
     public static float Dot(Vector3 a, Vector3 b) => Vector3.Dot(a, b);
 
     /// <summary>The unit vector along v, or zero when v is (nearly) zero.</summary>

@@ -53,6 +53,7 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The physics layer of the collider's object, which casts filter by.</summary>
     public int Layer => SceneObject.Layer;
 
     /// <summary>Counts shape changes, live or not, so a backend can tell whether shapes it kept still fit.</summary>
@@ -75,7 +76,9 @@ public abstract class Collider : Component
             Scene.Physics.OnColliderChanged(this);
     }
 
+    /// <summary>Puts the collider in its scene's physics world.</summary>
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
+    /// <summary>Takes the collider out of its scene's physics world.</summary>
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
 }

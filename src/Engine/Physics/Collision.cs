@@ -20,17 +20,22 @@ public sealed class Collision
     /// <summary>The other side's rigid body, or null for static geometry.</summary>
     public RigidBody? RigidBody => Collider.AttachedBody;
 
+    /// <summary>The object of the collider touched.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>The placement of the collider touched.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>Velocity of this body relative to the other as they went into the step (before the contact pushed), m/s.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 
+    /// <summary>Points where the two touch in this step.</summary>
     public int ContactCount { get; private set; }
 
+    /// <summary>The contact point at <paramref name="index"/>, 0 to <see cref="ContactCount"/> − 1.</summary>
     public ContactPoint GetContact(int index) => contacts[index];
 
+    /// <summary>Every contact point of this step, valid only during the callback.</summary>
     public ReadOnlySpan<ContactPoint> Contacts => contacts.AsSpan(0, ContactCount);
 
     internal void Reset(Collider other, Vector3 relativeVelocity)

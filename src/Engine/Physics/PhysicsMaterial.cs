@@ -3,6 +3,7 @@ namespace Quorva.Engine.Physics;
 /// <summary>Surface properties of a collider; shared by reference between colliders.</summary>
 public sealed class PhysicsMaterial
 {
+    /// <summary>A surface named <paramref name="name"/>, with its sliding friction and bounciness.</summary>
     public PhysicsMaterial(string name, float dynamicFriction = 0.6f, float bounciness = 0f)
     {
         Name = name;
@@ -10,6 +11,7 @@ public sealed class PhysicsMaterial
         Bounciness = bounciness;
     }
 
+    /// <summary>What the surface is, for logs.</summary>
     public string Name { get; }
 
     /// <summary>Friction coefficient while sliding, 0 (ice-like) and up.</summary>
@@ -18,5 +20,6 @@ public sealed class PhysicsMaterial
     /// <summary>Restitution, 0 (no bounce) to 1.</summary>
     public float Bounciness { get; set; }
 
+    /// <summary>The material's name, for logs.</summary>
     public override string ToString() => Name;
 }

@@ -67,12 +67,16 @@ public abstract class PhysicsWorld
     /// <summary>Called when the world is replaced by a fresh one on a scene load.</summary>
     protected virtual void OnDetached() { }
 
+    /// <summary>Simulates <paramref name="body"/> from the next step on (its colliders join it).</summary>
     public abstract void Register(RigidBody body);
 
+    /// <summary>Stops simulating <paramref name="body"/>.</summary>
     public abstract void Unregister(RigidBody body);
 
+    /// <summary>Adds <paramref name="collider"/> to its body, or as static geometry when it has none.</summary>
     public abstract void Register(Collider collider);
 
+    /// <summary>Removes <paramref name="collider"/>; its trigger overlaps end with a leave.</summary>
     public abstract void Unregister(Collider collider);
 
     /// <summary>A collider's shape or trigger flag changed while registered.</summary>
@@ -112,12 +116,15 @@ public abstract class PhysicsWorld
     protected static void RaiseContactStay(SceneObject target, Collision collision) =>
         Raise(target, ComponentHooks.ContactStay, collision, null);
 
+    /// <summary>Reports to the components on <paramref name="target"/> that <paramref name="other"/> began to overlap in this step.</summary>
     protected static void RaiseTriggerEnter(SceneObject target, Collider other) =>
         Raise(target, ComponentHooks.TriggerEnter, null, other);
 
+    /// <summary>Reports to the components on <paramref name="target"/> that the overlap with <paramref name="other"/> lasts.</summary>
     protected static void RaiseTriggerStay(SceneObject target, Collider other) =>
         Raise(target, ComponentHooks.TriggerStay, null, other);
 
+    /// <summary>Reports to the components on <paramref name="target"/> that the overlap with <paramref name="other"/> ended; also for a destroyed target.</summary>
     protected static void RaiseTriggerLeave(SceneObject target, Collider other) =>
         Raise(target, ComponentHooks.TriggerLeave, null, other);
 

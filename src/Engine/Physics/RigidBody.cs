@@ -21,6 +21,7 @@ public sealed class RigidBody : Component
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag { get; set => field = MathF.Max(0f, value); } = 0.05f;
 
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>Moved only by code (<see cref="MovePosition"/>, <see cref="MoveRotation"/>), never by forces or contacts; still pushes others.</summary>
@@ -43,8 +44,10 @@ public sealed class RigidBody : Component
         set => angularVelocity = value;
     }
 
+    /// <summary>World position of the body's object, metres.</summary>
     public Vector3 Position => Transform.Position;
 
+    /// <summary>World rotation of the body's object.</summary>
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Sum of accelerations (m/s²) to integrate at the end of this step.</summary>
@@ -103,7 +106,9 @@ public sealed class RigidBody : Component
     /// <summary>Turns a kinematic body to this world rotation over the next step.</summary>
     public void MoveRotation(Quaternion rotation) => KinematicTargetRotation = rotation;
 
+    /// <summary>Puts the body in its scene's physics world.</summary>
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
+    /// <summary>Takes the body out of its scene's physics world.</summary>
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
 }

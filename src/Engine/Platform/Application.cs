@@ -8,6 +8,7 @@ public static class Application
     /// <summary>Link schemes the game may hand to the system: web addresses only.</summary>
     public static readonly string[] AllowedSchemes = ["http", "https"];
 
+    /// <summary>The system's link opener and network check; null runs without them (tests, headless).</summary>
     public static IPlatformServices? Services { get; set; }
 
     /// <summary>
@@ -19,6 +20,7 @@ public static class Application
     /// <summary>Never true: the game does not run inside an authoring tool.</summary>
     public static bool IsAuthoringTool => false;
 
+    /// <summary>Whether any network is up (false without services), so screens that need one can say so.</summary>
     public static bool IsNetworkReachable => Services?.IsNetworkReachable ?? false;
 
     /// <summary>Asks the host to end the game after this frame.</summary>

@@ -19,6 +19,7 @@ public sealed class DesktopPlatformServices : IPlatformServices
     /// <param name="opener">Program that opens a link given as its only argument.</param>
     public DesktopPlatformServices(string opener = DefaultOpener) => this.opener = opener;
 
+    /// <summary>True when a network interface other than loopback is up.</summary>
     public bool IsNetworkReachable => AnyUplink(NetworkInterface.GetAllNetworkInterfaces());
 
     /// <summary>

@@ -14,6 +14,7 @@ public sealed class Camera : Component
     /// <summary>Far clip distance, metres.</summary>
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>Priority among enabled cameras: the highest draws.</summary>
     public float Depth { get; set; }
 
     /// <summary>Sky colour behind everything.</summary>

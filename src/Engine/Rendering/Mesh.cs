@@ -8,15 +8,19 @@ namespace Quorva.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    /// <summary>An empty mesh; fill its arrays, then <see cref="RecalculateBounds"/>.</summary>
     public Mesh(string name = "mesh") => Name = name;
 
+    /// <summary>What the mesh is, for logs.</summary>
     public string Name { get; set; }
 
+    /// <summary>Vertex positions, metres in the object's local frame.</summary>
     public Vector3[] Vertices { get; set; } = [];
 
     /// <summary>Vertex indices, three per triangle, clockwise seen from the front (the side normals face).</summary>
     public int[] Triangles { get; set; } = [];
 
+    /// <summary>Unit normals, one per vertex; see <see cref="RecalculateNormals"/>.</summary>
     public Vector3[] Normals { get; set; } = [];
 
     /// <summary>Texture coordinates, one per vertex; (0, 0) is the texture's bottom-left corner, (1, 1) its top-right.</summary>
@@ -25,18 +29,22 @@ public sealed class Mesh
     /// <summary>Per-vertex colours multiplied with the material colour; empty for plain white.</summary>
     public Color[] Colors { get; set; } = [];
 
+    /// <summary>Tangents, one per vertex (w = handedness); see <see cref="RecalculateTangents"/>.</summary>
     public Vector4[] Tangents { get; set; } = [];
 
+    /// <summary>Grows whenever the data changes, so a backend knows to upload the mesh again.</summary>
     public int Version { get; private set; }
 
     /// <summary>Local bounds of the vertices; refreshed by <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>Triangles in <see cref="Triangles"/>.</summary>
     public int TriangleCount => Triangles.Length / 3;
 
     /// <summary>Marks the data changed (call after editing arrays in place).</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>Refits <see cref="Bounds"/> to the vertices (after filling or moving them).</summary>
     public void RecalculateBounds()
     {
         if (Vertices.Length == 0)

@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts playing as soon as it is enabled.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>Emits for as long as it plays, instead of for <see cref="Duration"/>.</summary>
     public bool Loop { get; set; } = true;
 
     /// <summary>Particles per second while emitting.</summary>
@@ -29,6 +30,7 @@ public sealed class ParticleSystem : Component
     /// <summary>How long a non-looping system emits, seconds.</summary>
     public float Duration { get; set; } = 1f;
 
+    /// <summary>Seconds each particle lives (at least 0.01).</summary>
     public float Lifetime { get; set; } = 1f;
 
     /// <summary>Start speed along the object's forward axis, m/s, with random spread.</summary>
@@ -40,10 +42,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Quad size in metres at birth and at death.</summary>
     public float StartSize { get; set; } = 0.3f;
 
+    /// <summary>Quad side in metres when a particle dies.</summary>
     public float EndSize { get; set; } = 0.1f;
 
+    /// <summary>Colour of a particle at birth.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>Colour of a particle at death; fully transparent white by default, so particles fade out.</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Acceleration on every particle, m/s² (world).</summary>
@@ -58,21 +63,29 @@ public sealed class ParticleSystem : Component
     /// <summary>Drawn by adding light (sparks, flames) instead of blended over what is behind.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>Size of the particle pool; setting it drops every live particle.</summary>
     public int MaxParticles
     {
         get => pool.Length;
         set => pool = new Particle[Math.Max(1, value)];
     }
 
+    /// <summary>True from <see cref="Play"/> to <see cref="Stop"/>; particles already out live on either way.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Emitting new particles now (playing, and a one-shot still within its duration).</summary>
     public bool IsEmitting => IsPlaying && (Loop || PlayTime < Duration);
 
+    /// <summary>Seconds emitted since playing started.</summary>
     public float PlayTime { get; private set; }
 
+    /// <summary>Particles alive now.</summary>
     public int AliveCount { get; private set; }
 
+    /// <summary>Done emitting and every particle gone: a one-shot effect has played out.</summary>
+    public bool IsFinished => !IsEmitting && AliveCount == 0;
+
+    /// <summary>The whole pool: a particle is alive while its age is below its lifetime.</summary>
     public ReadOnlySpan<Particle> Particles => pool;
 
     /// <summary>Starts emitting; a one-shot that has run its duration starts over.</summary>
@@ -92,6 +105,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Stops emitting (child systems too, by default); the live particles play out.</summary>
     public void Stop(bool withChildren = true)
     {
         if (withChildren)
@@ -106,12 +120,22 @@ public sealed class ParticleSystem : Component
         AliveCount = 0;
     }
 
+    /// <summary>Starts playing when <see cref="PlayOnEnable"/> is set.</summary>
     protected internal override void OnEnable()
     {
         if (PlayOnEnable)
             Play(false);
     }
 
+    /// <summary>A pooled effect starts its next life with no particles left over from this one.</summary>
+    protected internal override void OnTeardown()
+    {
+        Stop(false);
+        Clear();
+        emitDebt = 0f;
+    }
+
+    /// <summary>Ages and moves the live particles, then emits this frame's new ones.</summary>
     protected internal override void OnFrame()
     {
         float dt = GameTime.FrameDelta;
@@ -194,11 +218,17 @@ public sealed class ParticleSystem : Component
     /// <summary>One live particle, in world space or, for a <see cref="LocalSpace"/> system, in the object's space.</summary>
     public struct Particle
     {
+        /// <summary>Where the particle is, metres.</summary>
         public Vector3 Position;
+        /// <summary>How fast it moves, m/s.</summary>
         public Vector3 Velocity;
+        /// <summary>Seconds since birth.</summary>
         public float Age;
+        /// <summary>Seconds it lives; dead once <see cref="Age"/> reaches it.</summary>
         public float Lifetime;
+        /// <summary>Quad side now, metres.</summary>
         public float Size;
+        /// <summary>Colour now, fading from the start to the end colour.</summary>
         public Color Color;
     }
 }

@@ -2,26 +2,21 @@ using System.Numerics;
 
 namespace Quorva.Engine.Rendering;
 
-/// <summary>Simple meshes made in code: boxes and flat ground, with normals, uvs and bounds filled in.</summary>
+/// <summary>Simple meshes made in code: boxes, flat ground, wedges, cylinders and spheres, with normals and bounds filled in.</summary>
 public static class PrimitiveMeshes
 {
-    /// <summary>An axis-aligned box centred on the origin; <paramref name="size"/> in metres.</summary>
+    /// <summary>An axis-aligned box centred on the origin with uvs on each face; <paramref name="size"/> in metres.</summary>
     public static Mesh Box(Vector3 size, string name = "box")
     {
         Vector3 half = size * 0.5f;
-        var vertices = new Vector3[24];
-        var normals = new Vector3[24];
-        var uvs = new Vector2[24];
-        var triangles = new int[36];
-        AddBoxFace(0, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, half, vertices, normals, uvs, triangles);
-        AddBoxFace(1, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, half, vertices, normals, uvs, triangles);
-        AddBoxFace(2, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, half, vertices, normals, uvs, triangles);
-        AddBoxFace(3, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, half, vertices, normals, uvs, triangles);
-        AddBoxFace(4, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, half, vertices, normals, uvs, triangles);
-        AddBoxFace(5, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, half, vertices, normals, uvs, triangles);
-        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Uvs = uvs, Triangles = triangles };
-        mesh.RecalculateBounds();
-        return mesh;
+        var builder = new MeshBuilder();
+        AddBoxFace(builder, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, half);
+        AddBoxFace(builder, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, half);
+        AddBoxFace(builder, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, half);
+        AddBoxFace(builder, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, half);
+        AddBoxFace(builder, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, half);
+        AddBoxFace(builder, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, half);
+        return builder.Build(name);
     }
 
     /// <summary>A flat rectangle in the x–z plane facing up, centred on the origin, split into cells; sizes in metres.</summary>
@@ -29,67 +24,113 @@ public static class PrimitiveMeshes
     {
         cellsX = Math.Max(1, cellsX);
         cellsZ = Math.Max(1, cellsZ);
-        int columns = cellsX + 1;
-        var vertices = new Vector3[columns * (cellsZ + 1)];
-        var normals = new Vector3[vertices.Length];
-        var uvs = new Vector2[vertices.Length];
+        var builder = new MeshBuilder();
         for (int z = 0; z <= cellsZ; z++)
         {
             for (int x = 0; x <= cellsX; x++)
             {
-                int i = z * columns + x;
                 float u = x / (float)cellsX, v = z / (float)cellsZ;
-                vertices[i] = new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth);
-                normals[i] = Vector3.UnitY;
-                uvs[i] = new Vector2(u, v);
+                builder.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, v));
             }
         }
 
-        var triangles = new int[cellsX * cellsZ * 6];
-        int t = 0;
+        int columns = cellsX + 1;
         for (int z = 0; z < cellsZ; z++)
         {
             for (int x = 0; x < cellsX; x++)
             {
                 int corner = z * columns + x;
-                t = AddQuad(triangles, t, corner, corner + columns, corner + columns + 1, corner + 1);
+                builder.AddQuad(corner, corner + columns, corner + columns + 1, corner + 1);
             }
         }
 
-        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Uvs = uvs, Triangles = triangles };
-        mesh.RecalculateBounds();
-        return mesh;
+        return builder.Build(name);
+    }
+
+    /// <summary>A flat-shaded 1 m block whose top slopes down toward +z: full height at the back, nothing at the front.</summary>
+    public static Mesh Wedge(string name = "wedge")
+    {
+        var builder = new MeshBuilder();
+        Vector3 b0 = new(-0.5f, -0.5f, -0.5f), b1 = new(0.5f, -0.5f, -0.5f), b2 = new(0.5f, -0.5f, 0.5f), b3 = new(-0.5f, -0.5f, 0.5f);
+        Vector3 t0 = new(-0.5f, 0.5f, -0.5f), t1 = new(0.5f, 0.5f, -0.5f);
+        AddOutwardQuad(builder, t0, t1, b1, b0);
+        AddOutwardQuad(builder, t1, t0, b3, b2);
+        AddOutwardQuad(builder, b0, b1, b2, b3);
+        AddOutward(builder, t0, b0, b3);
+        AddOutward(builder, t1, b2, b1);
+        return builder.Build(name);
+    }
+
+    /// <summary>A flat-shaded cylinder of diameter 1 m and length 1 m along z, with <paramref name="sides"/> sides and both ends closed.</summary>
+    public static Mesh Cylinder(int sides, string name = "cylinder")
+    {
+        var builder = new MeshBuilder();
+        Vector3 back = new(0f, 0f, -0.5f), front = new(0f, 0f, 0.5f);
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 a = RimPoint(i, sides), b = RimPoint(i + 1, sides);
+            AddOutwardQuad(builder, a + back, b + back, b + front, a + front);
+            AddOutward(builder, front, a + front, b + front);
+            AddOutward(builder, back, b + back, a + back);
+        }
+
+        return builder.Build(name);
+    }
+
+    /// <summary>A smooth sphere of diameter 1 m centred on the origin, from <paramref name="rings"/> rings of <paramref name="segments"/> segments.</summary>
+    public static Mesh Sphere(int rings, int segments, string name = "sphere")
+    {
+        var builder = new MeshBuilder();
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            float polar = MathF.PI * ring / rings;
+            for (int segment = 0; segment <= segments; segment++)
+            {
+                float azimuth = 2f * MathF.PI * segment / segments;
+                var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                builder.AddVertex(n * 0.5f, n);
+            }
+        }
+
+        int stride = segments + 1;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            for (int segment = 0; segment < segments; segment++)
+            {
+                int a = ring * stride + segment;
+                int b = a + stride;
+                builder.AddTriangle(a, a + 1, b);
+                builder.AddTriangle(a + 1, b + 1, b);
+            }
+        }
+
+        return builder.Build(name);
     }
 
     // One face of a box: the quad at +normal × half, spanned by the right and up axes seen from outside.
-    private static void AddBoxFace(int face, Vector3 normal, Vector3 right, Vector3 up, Vector3 half,
-        Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
+    private static void AddBoxFace(MeshBuilder builder, Vector3 normal, Vector3 right, Vector3 up, Vector3 half)
     {
-        int first = face * 4;
         Vector3 center = normal * half;
         Vector3 r = right * half, u = up * half;
-        vertices[first] = center - r - u;
-        vertices[first + 1] = center - r + u;
-        vertices[first + 2] = center + r + u;
-        vertices[first + 3] = center + r - u;
-        uvs[first] = new Vector2(0f, 0f);
-        uvs[first + 1] = new Vector2(0f, 1f);
-        uvs[first + 2] = new Vector2(1f, 1f);
-        uvs[first + 3] = new Vector2(1f, 0f);
-        for (int i = 0; i < 4; i++)
-            normals[first + i] = normal;
-        AddQuad(triangles, face * 6, first, first + 1, first + 2, first + 3);
+        int first = builder.AddVertex(center - r - u, normal, new Vector2(0f, 0f));
+        builder.AddVertex(center - r + u, normal, new Vector2(0f, 1f));
+        builder.AddVertex(center + r + u, normal, new Vector2(1f, 1f));
+        builder.AddVertex(center + r - u, normal, new Vector2(1f, 0f));
+        builder.AddQuad(first, first + 1, first + 2, first + 3);
     }
 
-    // Two triangles a-b-c and a-c-d, clockwise seen from the front.
-    private static int AddQuad(int[] triangles, int at, int a, int b, int c, int d)
+    // The shapes are convex around the origin, so facing away from it is facing out.
+    private static void AddOutward(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c) => builder.AddTriangle(a, b, c, a + b + c);
+
+    private static void AddOutwardQuad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        triangles[at] = a;
-        triangles[at + 1] = b;
-        triangles[at + 2] = c;
-        triangles[at + 3] = a;
-        triangles[at + 4] = c;
-        triangles[at + 5] = d;
-        return at + 6;
+        AddOutward(builder, a, b, c);
+        AddOutward(builder, a, c, d);
+    }
+
+    private static Vector3 RimPoint(int i, int sides)
+    {
+        float angle = i * MathF.Tau / sides;
+        return new Vector3(MathF.Cos(angle) * 0.5f, MathF.Sin(angle) * 0.5f, 0f);
     }
 }

@@ -14,11 +14,13 @@ public sealed class SceneLoader
     private string? pending;
     private int framesToWait;
 
+    /// <summary>Names of every registered scene.</summary>
     public IEnumerable<string> Names => builders.Keys;
 
     /// <summary>True from a load request until the new scene has been built.</summary>
     public bool IsLoading => pending is not null;
 
+    /// <summary>Makes <paramref name="build"/> the scene called <paramref name="name"/>, replacing one of the same name.</summary>
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
     /// <summary>Registers every <see cref="ISceneContent"/> class of an assembly.</summary>
@@ -33,6 +35,7 @@ public sealed class SceneLoader
         }
     }
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool Has(string name) => builders.ContainsKey(name);
 
     /// <summary>Requests a load at the end of this frame. An unknown name logs an error and keeps the current scene.</summary>

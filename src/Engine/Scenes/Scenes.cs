@@ -8,6 +8,7 @@ public static class Scenes
     /// <summary>Name of the scene that is loaded now.</summary>
     public static string ActiveName => GameHost.Current?.Scene.Name ?? "";
 
+    /// <summary>True from a load request until the new scene has been built.</summary>
     public static bool IsLoading => Loader.IsLoading;
 
     /// <summary>Loads a scene at the end of this frame.</summary>

@@ -7,6 +7,8 @@ public static class DataFolder
     /// The folder to use: <paramref name="overrideFolder"/> when given, else <c>$XDG_DATA_HOME/</c><paramref name="gameFolder"/>
     /// when that variable holds an absolute path, else <c>~/.local/share/</c><paramref name="gameFolder"/>.
     /// </summary>
+    /// <param name="overrideFolder">The folder the player asked for (<c>--data-dir</c>), or null.</param>
+    /// <param name="gameFolder">The game's folder name under the system's data folder.</param>
     /// <param name="environment">Reads an environment variable; the process environment when null.</param>
     public static string Resolve(string? overrideFolder, string gameFolder, Func<string, string?>? environment = null)
     {

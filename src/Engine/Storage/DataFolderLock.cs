@@ -40,6 +40,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Lets the folder go, for the next run or another copy of the game.</summary>
     public void Dispose() => stream?.Dispose();
 
     private static DataFolderLock? TryReadLock(string path, Exception first, out string problem)

@@ -6,11 +6,13 @@ namespace Quorva.Engine.Storage;
 /// </summary>
 public interface ISettingsStore
 {
+    /// <summary>Whether <paramref name="key"/> has a stored value.</summary>
     bool HasKey(string key);
 
     /// <summary>Stored value, or <paramref name="fallback"/> when the key is absent.</summary>
     int GetInt(string key, int fallback = 0);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>.</summary>
     void SetInt(string key, int value);
 
     /// <summary>

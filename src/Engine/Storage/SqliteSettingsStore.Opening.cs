@@ -13,6 +13,7 @@ public sealed partial class SqliteSettingsStore
     /// Opens (or creates) the store in <paramref name="folder"/>. Never throws: a damaged file is moved aside
     /// and replaced; when the file cannot be used now, the values live in memory until it can.
     /// </summary>
+    /// <param name="folder">The data folder; the file in it is <see cref="FileName"/>.</param>
     /// <param name="connector">Opens SQLite connections; tests pass one that fails like a real disk.</param>
     public static SqliteSettingsStore OpenInFolder(string folder, SettingsConnector? connector = null)
     {

@@ -35,20 +35,26 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Changes made but not yet on disk.</summary>
     public int PendingChanges => writer.Count;
 
+    /// <summary>Null while every change reaches the file; else the line telling the player why not.</summary>
     public string? Notice { get; private set; }
 
+    /// <summary>Whether <paramref name="key"/> has a value (read from memory).</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Stored value, or <paramref name="fallback"/> when the key is absent (read from memory).</summary>
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out int value) ? value : fallback;
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes it to the file before returning, when the file takes it.</summary>
     public void SetInt(string key, int value) => Change(new SettingsChange(key, value, SettingsChangeKind.Set));
 
+    /// <summary>Adds <paramref name="delta"/> to what is stored, in one transaction; returns the new value.</summary>
     public int AddInt(string key, int delta)
     {
         Change(new SettingsChange(key, delta, SettingsChangeKind.Add));
         return GetInt(key);
     }
 
+    /// <summary>Stores <paramref name="value"/> only when the key has none yet.</summary>
     public void SetDefault(string key, int value)
     {
         if (!values.ContainsKey(key))

@@ -21,16 +21,22 @@ public sealed class TerrainData
         this.weights = weights;
     }
 
+    /// <summary>World extent in metres: x width, y the height of a sample of 1, z depth.</summary>
     public Vector3 Size { get; }
 
+    /// <summary>Height samples along x.</summary>
     public int HeightResolutionX => heights.GetLength(1);
 
+    /// <summary>Height samples along z.</summary>
     public int HeightResolutionZ => heights.GetLength(0);
 
+    /// <summary>Weight-map cells along x.</summary>
     public int WeightMapWidth => weights.GetLength(1);
 
+    /// <summary>Weight-map cells along z.</summary>
     public int WeightMapHeight => weights.GetLength(0);
 
+    /// <summary>Painted texture layers.</summary>
     public int LayerCount => weights.GetLength(2);
 
     /// <summary>Normalised height sample at grid cell (x, z).</summary>

@@ -13,6 +13,7 @@ public sealed class TimedSequence
         this.routine = routine;
     }
 
+    /// <summary>The component whose destruction stops the sequence.</summary>
     public Component Owner { get; }
 
     /// <summary>True until the routine ends or is stopped.</summary>
@@ -25,6 +26,7 @@ public sealed class TimedSequence
     /// <summary>Frame or fixed step in which the current wait began; the wait cannot end in that same tick.</summary>
     internal int WaitStartedAt { get; private set; }
 
+    /// <summary>Stops the routine before its next step; it never resumes.</summary>
     public void Stop() => IsRunning = false;
 
     /// <summary>Runs the routine up to its next wait.</summary>

@@ -7,7 +7,9 @@ public sealed class UIAnimatorFlags : Component
 {
     private readonly Dictionary<string, bool> flags = [];
 
+    /// <summary>Sets the switch <paramref name="name"/>; the animation reading it follows from its next frame.</summary>
     public void SetBool(string name, bool value) => flags[name] = value;
 
+    /// <summary>The switch <paramref name="name"/>; false when never set.</summary>
     public bool GetBool(string name) => flags.TryGetValue(name, out bool value) && value;
 }

@@ -13,18 +13,21 @@ public sealed class UISlider : UIElement
     private float value;
     private UIImage? fill;
 
+    /// <summary>The value of an empty bar.</summary>
     public float Min
     {
         get => min;
         set { min = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); SyncFill(); }
     }
 
+    /// <summary>The value of a full bar; a Max below Min reads as Min.</summary>
     public float Max
     {
         get => max;
         set { max = value; this.value = Math.Clamp(this.value, min, Math.Max(min, max)); SyncFill(); }
     }
 
+    /// <summary>The value shown, clamped to [<see cref="Min"/>, <see cref="Max"/>]; not a number reads as Min.</summary>
     public float Value
     {
         get => value;
@@ -52,8 +55,10 @@ public sealed class UISlider : UIElement
     /// <summary>Share of the bar filled, 0–1.</summary>
     public float Normalized => max > min ? (value - min) / (max - min) : 0f;
 
+    /// <summary>Colour of the bar's empty part.</summary>
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 0.8f);
 
+    /// <summary>Colour of the filled part when there is no <see cref="Fill"/> image.</summary>
     public Color FillColor { get; set; } = new(0.2f, 0.8f, 0.3f);
 
     private void SyncFill()

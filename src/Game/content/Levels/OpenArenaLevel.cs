@@ -100,7 +100,7 @@ public sealed class OpenArenaLevel : IRaceLevel, IRecoveryGround
         float half = Size * 0.5f;
         Vector3[] corners = [new(-half, 0f, -half), new(-half, 0f, half), new(half, 0f, half), new(half, 0f, -half)];
         for (int i = 0; i < corners.Length; i++)
-            TrackHazards.WallSegment(scene, "Arena Wall", corners[i], corners[(i + 1) % corners.Length], WallHeight, WallThickness).Transform.SetParent(root);
+            TrackPieces.WallSegment(scene, "Arena Wall", corners[i], corners[(i + 1) % corners.Length], WallHeight, WallThickness).Transform.SetParent(root);
     }
 
     /// <summary>A round berm: from the flat floor its inner face curves up to the rim, its outer face slopes back down.</summary>
@@ -169,9 +169,9 @@ public sealed class OpenArenaLevel : IRaceLevel, IRecoveryGround
     private static void AddPadsAndBoxes(Scene scene, Transform root)
     {
         foreach (Vector2 spot in PadSpots)
-            TrackHazards.BoostPad(scene, "Boost Pad", new Vector3(spot.X, 0f, spot.Y), Quaternion.Identity, new Vector2(4f, 5f), continuous: false).Transform.SetParent(root);
+            TrackPieces.BoostPad(scene, "Boost Pad", new Vector3(spot.X, 0f, spot.Y), Quaternion.Identity, new Vector2(4f, 5f), continuous: false).Transform.SetParent(root);
         foreach (Vector2 spot in BoxSpots)
-            TrackHazards.ItemBox(scene, "Item Box", new Vector3(spot.X, 0f, spot.Y), "", 1).Transform.SetParent(root);
+            ItemBoxes.Build(scene, "Item Box", new Vector3(spot.X, 0f, spot.Y), "", 1).Transform.SetParent(root);
     }
 
     /// <summary>A ring of coins round the bowl's floor, lines of coins over each jump's landing, and one missile pickup of each kind.</summary>

@@ -86,12 +86,12 @@ public sealed class TrackFeatureBuilder
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Vector3 middle = centre.Center + flatRight * (reach * side) - Vector3.UnitY * WallFooting;
-            TrackHazards.WallSegment(scene, "Platform Barrier", middle - flatForward * reach, middle + flatForward * reach, TrackBarriers.Height + WallFooting, RoadMeshes.BarrierThickness)
+            TrackPieces.WallSegment(scene, "Platform Barrier", middle - flatForward * reach, middle + flatForward * reach, TrackBarriers.Height + WallFooting, RoadMeshes.BarrierThickness)
                 .Transform.SetParent(root);
             foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 Vector3 edge = centre.Center + flatForward * (reach * end) + flatRight * (centre.HalfWidth * side) - Vector3.UnitY * WallFooting;
-                TrackHazards.WallSegment(scene, "Platform Barrier", edge, edge + flatRight * ((reach - centre.HalfWidth) * side), TrackBarriers.Height + WallFooting, RoadMeshes.BarrierThickness)
+                TrackPieces.WallSegment(scene, "Platform Barrier", edge, edge + flatRight * ((reach - centre.HalfWidth) * side), TrackBarriers.Height + WallFooting, RoadMeshes.BarrierThickness)
                     .Transform.SetParent(root);
             }
         }
@@ -104,14 +104,14 @@ public sealed class TrackFeatureBuilder
         foreach (TrackFeatures.Spot spot in features.BoostPads)
         {
             (Vector3 position, Quaternion rotation) = Place(spot.Distance, spot.Lateral);
-            TrackHazards.BoostPad(scene, "Boost Pad", position, rotation, PadSize, continuous: false).Transform.SetParent(root);
+            TrackPieces.BoostPad(scene, "Boost Pad", position, rotation, PadSize, continuous: false).Transform.SetParent(root);
         }
 
         foreach (TrackLayout.Stretch strip in features.BoostStrips)
         {
             (Vector3 position, Quaternion rotation) = Place((strip.Start + strip.End) * 0.5f, 0f);
             float width = track.Road.FrameAt(strip.Start).HalfWidth * 2f;
-            TrackHazards.BoostPad(scene, "Boost Strip", position, rotation, new Vector2(width, strip.End - strip.Start), continuous: true).Transform.SetParent(root);
+            TrackPieces.BoostPad(scene, "Boost Strip", position, rotation, new Vector2(width, strip.End - strip.Start), continuous: true).Transform.SetParent(root);
         }
     }
 
@@ -120,13 +120,13 @@ public sealed class TrackFeatureBuilder
         foreach (TrackFeatures.Spot spot in features.OilSlicks)
         {
             (Vector3 position, Quaternion rotation) = Place(spot.Distance, spot.Lateral);
-            TrackHazards.HazardVolume(scene, "Oil Slick", position, rotation, OilSize).Transform.SetParent(root);
+            TrackPieces.HazardVolume(scene, "Oil Slick", position, rotation, OilSize).Transform.SetParent(root);
         }
 
         foreach (TrackFeatures.Spot spot in features.Barrels)
         {
             (Vector3 position, _) = Place(spot.Distance, spot.Lateral);
-            TrackHazards.SolidHazard(scene, "Barrel", position, BarrelDiameter).Transform.SetParent(root);
+            TrackPieces.SolidHazard(scene, "Barrel", position, BarrelDiameter).Transform.SetParent(root);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class TrackFeatureBuilder
             {
                 (Vector3 position, _) = Place(distance, lateral);
                 string name = itemName.Length == 0 ? "Item Box" : $"Item Box ({itemName})";
-                TrackHazards.ItemBox(scene, name, position, itemName, ItemBoxAmmo).Transform.SetParent(root);
+                ItemBoxes.Build(scene, name, position, itemName, ItemBoxAmmo).Transform.SetParent(root);
             }
         }
     }

@@ -6,8 +6,8 @@ using QuorvaKartPhysics;
 
 namespace QuorvaKart.Content;
 
-/// <summary>Builds the zones and obstacles a track places: boost pads, hazards, item boxes and walls.</summary>
-public static class TrackHazards
+/// <summary>Builds the zones and obstacles a track places: boost pads, oil slicks, barrels and walls.</summary>
+public static class TrackPieces
 {
     // Trigger volumes reach this high above the road so a bouncing kart still counts as on them.
     private const float VolumeHeight = 1.5f;
@@ -15,15 +15,10 @@ public static class TrackHazards
     // Painted zones sit just above the road surface so they draw over it.
     private const float PaintLift = 0.03f;
 
-    // The pick-up volume is larger than the drawn 1 m box, so a kart brushing a box still takes it.
-    private const float ItemBoxReach = 1.6f;
-    private const float ItemBoxHover = 1f;
-
     private static readonly Color PadColor = Color.FromBytes(255, 170, 0);
     private static readonly Color StripColor = Color.FromBytes(0, 200, 255);
     private static readonly Color OilColor = Color.FromBytes(25, 20, 30);
     private static readonly Color BarrelColor = Color.FromBytes(200, 40, 30);
-    private static readonly Color BoxColor = Color.FromBytes(120, 90, 255, 220);
     private static readonly Color WallColor = Color.FromBytes(220, 220, 225);
 
     /// <summary>A one-shot pad (a kick per visit) or a continuous strip, <paramref name="size"/> metres (x width, z length).</summary>
@@ -57,22 +52,6 @@ public static class TrackHazards
         Hazard hazard = barrel.AddComponent<Hazard>();
         hazard.spinAxis = Kart.SpinAxis.Roll;
         return hazard;
-    }
-
-    /// <summary>A floating item box; an empty <paramref name="itemName"/> gives a random kind.</summary>
-    public static ItemGiver ItemBox(Scene scene, string name, Vector3 groundPosition, string itemName, int ammo)
-    {
-        SceneObject box = scene.CreateObject(name);
-        box.Transform.Position = groundPosition + Vector3.UnitY * ItemBoxHover;
-        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        box.AddComponent(new BoxCollider { Size = new Vector3(ItemBoxReach), IsTrigger = true });
-        box.AddComponent(new MeshFilter { Mesh = KartShapes.Box });
-        box.AddComponent(new MeshRenderer { Material = new Material("item box", BoxColor) { Transparent = true } });
-        ItemGiver giver = box.AddComponent<ItemGiver>();
-        giver.itemName = itemName;
-        giver.ammo = ammo;
-        giver.cooldown = 2f;
-        return giver;
     }
 
     /// <summary>A straight wall segment from <paramref name="from"/> to <paramref name="to"/> (ground points), marked as a wall on the barriers' layer.</summary>

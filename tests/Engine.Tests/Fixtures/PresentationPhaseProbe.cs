@@ -1,0 +1,8 @@
+using Quorva.Engine.Core;
+
+namespace Engine.Tests.Fixtures;
+
+[RunsIn(FramePhase.Presentation)]
+internal sealed class PresentationPhaseProbe : Probe
+{
+}
