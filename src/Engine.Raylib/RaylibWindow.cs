@@ -46,7 +46,7 @@ public sealed class RaylibWindow : IWindowBackend
     private int? frameRateLimit;
     private int targetFps = -1;
     private bool isOpen;
-    private bool audioOpened;
+    private int presentedFrames;
     private bool screenshotWanted;
     private string screenshotStem = "screenshot";
 
@@ -131,7 +131,6 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void Present(GameHost host)
     {
-        OpenAudioOnce();
         Attach(host);
         RL.BeginDrawing();
         DrawFrame(host);
@@ -141,6 +140,7 @@ public sealed class RaylibWindow : IWindowBackend
         notice.Draw(font!, RL.GetTime());
         RL.EndDrawing();
         SetTargetFps(pacer.NextTarget(RL.GetTime()));
+        OpenAudioAfterFirstFrame();
         audio.Update(snapshot.Audio, listener.Follow(snapshot.Camera, poses, counters.FrameSeconds), counters.FrameSeconds);
     }
 
@@ -174,14 +174,12 @@ public sealed class RaylibWindow : IWindowBackend
         RL.CloseWindow();
     }
 
-    // The sound device opens with the first frame rather than with the window: while the window opens, the
-    // first scene is still being built on another thread, and opening the device borrows standard error.
-    private void OpenAudioOnce()
+    // The sound device opens behind the first frame, with the second: nothing sounds on a first frame, opening
+    // the device takes milliseconds, and it borrows standard error for a moment.
+    private void OpenAudioAfterFirstFrame()
     {
-        if (audioOpened)
-            return;
-        audioOpened = true;
-        audio.Open();
+        if (presentedFrames < 2 && ++presentedFrames == 2)
+            audio.Open();
     }
 
     private void SetPace(int limit)
