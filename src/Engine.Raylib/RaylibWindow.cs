@@ -79,7 +79,22 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
-    public void Open(string title, int width, int height)
+    public void Open(string title, int width, int height) => Open(title, width, height, hidden: false);
+
+    /// <summary>
+    /// Opens the window without showing it, until <see cref="Show"/>: the slow part of opening a window can go
+    /// ahead while the game still decides whether it runs at all.
+    /// </summary>
+    public void OpenHidden(string title, int width, int height) => Open(title, width, height, hidden: true);
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Show()
+    {
+        if (isOpen)
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void Open(string title, int width, int height, bool hidden)
     {
         if (isOpen)
             return;
@@ -88,7 +103,7 @@ public sealed class RaylibWindow : IWindowBackend
         RaylibTraceLog.Install();
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
         Task<FontAtlas?> fontAtlas = UIFont.PrepareAtlas();
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
