@@ -24,7 +24,7 @@ internal sealed class BodyEntry
     public RigidBody? Component { get; }
 
     /// <summary>Registration order; pairs of simulated bodies are reported from the lower one.</summary>
-    public int Order { get; }
+    public int Order { get; set; }
 
     public List<ColliderEntry> Colliders { get; } = [];
 

@@ -35,6 +35,8 @@ public sealed partial class JitterPhysicsWorld
     private int rawContactCount;
     private int forgottenColliderId;
     private Predicate<ColliderPair>? involvesForgottenCollider;
+    private Collider? forgottenCollider;
+    private Predicate<(Collider, Collider)>? involvesForgottenIgnore;
 
     public override void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
@@ -258,7 +260,18 @@ public sealed partial class JitterPhysicsWorld
         touchingTwoStepsAgo.Remove(new ColliderPair(entryA.Id, entryB.Id));
     }
 
-    private void ForgetIgnores(Collider collider) => ignored.RemoveWhere(pair => pair.Item1 == collider || pair.Item2 == collider);
+    private void ForgetIgnores(Collider collider)
+    {
+        if (ignored.Count == 0)
+            return;
+        forgottenCollider = collider;
+        // Made once: a capturing lambda here would allocate each time a collider is destroyed.
+        involvesForgottenIgnore ??= InvolvesForgottenCollider;
+        ignored.RemoveWhere(involvesForgottenIgnore);
+        forgottenCollider = null;
+    }
+
+    private bool InvolvesForgottenCollider((Collider, Collider) pair) => pair.Item1 == forgottenCollider || pair.Item2 == forgottenCollider;
 
     private void ForgetContacts(ColliderEntry entry)
     {

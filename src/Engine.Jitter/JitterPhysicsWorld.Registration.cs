@@ -32,6 +32,12 @@ public sealed partial class JitterPhysicsWorld
     {
         if (Defer(PendingChange.Kind.RegisterBody, body) || bodies.ContainsKey(body))
             return;
+        if (parkedBodies.Remove(body, out BodyEntry? kept))
+        {
+            UnparkBody(kept);
+            return;
+        }
+
         JitterBody jitterBody = world.CreateRigidBody();
         JitterReserves.ReserveBody(jitterBody);
         jitterBody.Damping = (0f, 0f);
@@ -50,6 +56,12 @@ public sealed partial class JitterPhysicsWorld
         if (Defer(PendingChange.Kind.UnregisterBody, body) || !bodies.Remove(body, out BodyEntry? entry))
             return;
         simulated.Remove(entry);
+        if (IsSwitchedOff(body.SceneObject))
+        {
+            ParkBody(entry);
+            return;
+        }
+
         scratchEntries.Clear();
         scratchEntries.AddRange(entry.Colliders);
         world.Remove(entry.Body);
@@ -81,7 +93,9 @@ public sealed partial class JitterPhysicsWorld
     {
         if (Defer(PendingChange.Kind.UnregisterCollider, collider) || !colliders.Remove(collider, out ColliderEntry? entry))
             return;
-        if (entry.Holder is { IsSimulated: false } && !collider.SceneObject.IsDestroyed)
+        if (entry.Holder is { IsSimulated: true } && !collider.SceneObject.IsDestroyed)
+            ParkOnBody(entry);
+        else if (entry.Holder is { IsSimulated: false } && !collider.SceneObject.IsDestroyed)
             Park(entry);
         else
             DetachShapes(entry);
@@ -287,6 +301,12 @@ public sealed partial class JitterPhysicsWorld
     /// <summary>Puts a parked collider's shapes back where its object stands now, or makes new ones if they no longer fit.</summary>
     private void Unpark(ColliderEntry entry)
     {
+        if (entry.Holder is { IsSimulated: true })
+        {
+            UnparkOnBody(entry);
+            return;
+        }
+
         Collider collider = entry.Collider;
         Transform transform = collider.Transform;
         BodyEntry holder = entry.Holder!;
@@ -334,7 +354,9 @@ public sealed partial class JitterPhysicsWorld
 
     private void Discard(ColliderEntry entry)
     {
-        world.Remove(entry.Holder!.Body);
+        // A simulated body's parked shapes are simply dropped: the body is not theirs to remove.
+        if (entry.Holder is { IsSimulated: false } holder)
+            world.Remove(holder.Body);
         entry.Holder = null;
         entry.Shapes = [];
     }

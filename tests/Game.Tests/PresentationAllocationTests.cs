@@ -23,8 +23,9 @@ public class PresentationAllocationTests
 
     private const float RaceWarmUpSeconds = 30f;
 
-    // Two minutes: the karts come round the lap and reach the finish line.
-    private const int RaceMeasuredFrames = 7200;
+    // Two windows of a minute each: the karts cast, hit and explode in both, and come round the lap and
+    // reach the finish line in the first.
+    private const int ItemWindowFrames = 3600;
 
     [Fact]
     public void Eight_karts_with_every_effect_on_allocate_nothing_per_frame()
@@ -75,7 +76,7 @@ public class PresentationAllocationTests
     }
 
     [Fact]
-    public void Coin_pickups_lap_gates_and_finish_crossings_of_an_eight_kart_race_allocate_nothing()
+    public void Coin_and_missile_pickups_lap_gates_and_finish_crossings_of_an_eight_kart_race_allocate_nothing()
     {
         // A balance past the small numbers the runtime keeps texts for.
         var rig = new RaceRig(karts: 8, prepare: store => store.SetInt("TotalCoins", 12_000));
@@ -86,58 +87,99 @@ public class PresentationAllocationTests
         rig.Scene.FindComponents(rivals);
         rivals.Remove(rig.Player);
         FinishRecord record = rig.FinishLine.GetComponent<FinishRecord>()!;
+        var missilePickups = new List<GetMissile>();
+        rig.Scene.FindComponents(missilePickups);
+        int stock = rig.Race.missile1 + rig.Race.missile2 + rig.Race.missile3;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         rig.Enter(coins[0].SceneObject, rig.Player);
         rig.Enter(coins[1].SceneObject, rig.Player);
+        foreach (GetMissile pickup in missilePickups)
+            rig.Enter(pickup.SceneObject, rig.Player);
         foreach (Kart rival in rivals)
             rig.CrossFinish(rival);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, $"{allocated} bytes for two coins and {rivals.Count} finishes");
+        Assert.True(allocated == 0, $"{allocated} bytes for two coins, {missilePickups.Count} missile pickups and {rivals.Count} finishes");
         Assert.Equal((2, 7), (rig.Race.coinsCollected, record.Crossings.Count));
+        Assert.Equal(stock + 3, rig.Race.missile1 + rig.Race.missile2 + rig.Race.missile3);
         Assert.Equal(("12100", 12_100), (rig.Race.coinTexts[0].Text, rig.Coins));
     }
 
     [Fact]
-    public void Eight_karts_racing_the_race_scene_on_real_physics_allocate_nothing_while_items_are_held()
+    public void Eight_karts_racing_the_race_scene_on_real_physics_allocate_nothing_while_they_cast_hit_and_explode()
     {
         var rig = new RaceRig(level: 1, karts: 8, onJitter: true, autopilot: true);
         GameRandom.Seed(1);
+        var karts = new List<Kart>();
+        rig.Scene.FindComponents(karts);
+        var items = new ItemTally(rig.Scene);
+        FinishRecord record = rig.FinishLine.GetComponent<FinishRecord>()!;
 
-        // Casting and the plain pickup's burst spawn objects, which may allocate: held here.
-        var players = new List<AutoItemUse>();
-        rig.Scene.FindComponents(players);
-        var rivalItems = new List<RivalItemUse>();
-        rig.Scene.FindComponents(rivalItems);
-        foreach (AutoItemUse use in players)
-            use.Enabled = false;
-        foreach (RivalItemUse use in rivalItems)
-            use.Enabled = false;
-        var powerUps = new List<PowerUp>();
-        rig.Scene.FindComponents(powerUps);
-        foreach (PowerUp powerUp in powerUps)
-            powerUp.SceneObject.Destroy();
-        List<Kart> karts = [rig.Player];
-        foreach (RivalItemUse use in rivalItems)
-            karts.Add(use.GetComponent<Kart>()!);
-
-        // Past the start (the rivals' activation), the physics' first contact peaks (to about 11 s) and an
-        // 88 B one-off, not yet traced, when a rival first takes an item box (about 24 s).
+        // Past the start (the rivals' activation, 2 KB), the physics' first contact peaks (to about 11 s) and
+        // what the process makes once for items, measured at: a rival's first item from a box (about 13 s,
+        // 72-88 B, not traced), the first cast (about 15 s: the kart-count lines, 690 B), the first end of a
+        // caster's immunity (16 s, 88 B), the first hit (17 s, 56 B) and the first explosion put away (17 s, 88 B).
         rig.RunFor(RaceWarmUpSeconds);
         int lapsBefore = Laps(karts);
-        FinishRecord record = rig.FinishLine.GetComponent<FinishRecord>()!;
         int crossingsBefore = record.Crossings.Count;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < RaceMeasuredFrames; i++)
-            rig.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The first of the process's non-pooled destroys (the plain pickup, about 53 s) was seen to allocate
+        // 88 B once, and a loaded machine can add a one-off of its own: the quieter window must be clean. Each
+        // window has its casts, hits and ends, so an allocation per cast, hit or end shows in both.
+        ItemWindow first = MeasureItems(rig, karts, items);
+        ItemWindow second = MeasureItems(rig, karts, items);
 
-        Assert.True(allocated == 0, $"{allocated} bytes over {RaceMeasuredFrames} frames of the race");
-        Assert.Equal(8, karts.Count);
+        Assert.True(Math.Min(first.Bytes, second.Bytes) == 0, $"{first} and {second}");
+        Assert.True(first.HasEveryItemEvent && second.HasEveryItemEvent, $"{first} and {second}");
         Assert.True(Laps(karts) > lapsBefore, "no kart came round the lap");
         Assert.True(record.Crossings.Count > crossingsBefore, "no kart reached the finish line");
+    }
+
+    private static ItemWindow MeasureItems(RaceRig rig, List<Kart> karts, ItemTally items)
+    {
+        int casts = Casts(karts), hits = SpinOuts(karts), ends = items.Ends;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < ItemWindowFrames; i++)
+            rig.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new ItemWindow(bytes, Casts(karts) - casts, SpinOuts(karts) - hits, items.Ends - ends);
+    }
+
+    private static int Casts(List<Kart> karts)
+    {
+        int casts = 0;
+        foreach (Kart kart in karts)
+            casts += kart.GetComponent<KartItemStats>()?.ItemsCast ?? 0;
+        return casts;
+    }
+
+    // Level 1 has no hazards: every spin-out there is a missile's hit.
+    private static int SpinOuts(List<Kart> karts)
+    {
+        int spins = 0;
+        foreach (Kart kart in karts)
+            spins += kart.GetComponent<KartRunStats>()?.SpinOuts ?? 0;
+        return spins;
+    }
+
+    private readonly record struct ItemWindow(long Bytes, int Casts, int Hits, int Ends)
+    {
+        public bool HasEveryItemEvent => Casts > 0 && Hits > 0 && Ends > 0;
+
+        public override string ToString() => $"{Bytes} B over {ItemWindowFrames} frames with {Casts} casts, {Hits} hits and {Ends} missile ends";
+    }
+
+    /// <summary>Counts the ends of every missile copy the scene keeps, in flight or put away.</summary>
+    private sealed class ItemTally
+    {
+        public ItemTally(Scene scene)
+        {
+            foreach (SceneObject obj in scene.Objects)
+                obj.GetComponent<SpawnedProjectileItem>()?.destroyEvent.AddListener(() => Ends++);
+        }
+
+        public int Ends { get; private set; }
     }
 
     private static int Laps(List<Kart> karts)

@@ -40,7 +40,7 @@ public class ProjectileEndToEndTests
         host.RunFrame(1f / 60f);
         Assert.True(target.spinningOut, $"missile at {missile.Transform.Position} after {flown:0.00} s");
         Assert.False(caster.spinningOut);
-        Assert.DoesNotContain(missile, host.Scene.Objects);
+        Assert.True(missile.InPool, "the missile was not put away");
         Assert.NotNull(host.Scene.FindByName(ExplosionEffect.Name));
 
         host.RunFor(1.5f);
@@ -64,14 +64,14 @@ public class ProjectileEndToEndTests
         projectile.isFollow = true;
 
         float lowest = float.MaxValue;
-        for (float flown = 0f; flown < 3f && !missile.IsDestroyed; flown += 1f / 60f)
+        for (float flown = 0f; flown < 3f && !missile.InPool; flown += 1f / 60f)
         {
             lowest = MathF.Min(lowest, missile.Transform.Position.Y);
             host.RunFrame(1f / 60f);
         }
 
         host.RunFrame(1f / 60f);
-        Assert.DoesNotContain(missile, host.Scene.Objects);
+        Assert.True(missile.InPool, "the missile was not put away");
         SceneObject? explosion = host.Scene.FindByName(ExplosionEffect.Name);
         Assert.NotNull(explosion);
         Assert.InRange(explosion.Transform.Position.Y, -4f, -3f);
@@ -79,10 +79,10 @@ public class ProjectileEndToEndTests
     }
 
     [Fact]
-    public void A_missile_in_flight_allocates_nothing_after_its_launch()
+    public void A_missile_allocates_nothing_from_its_launch_on()
     {
         // The first world is the warm-up: whatever the process makes once is made then. The second world's
-        // first missile is measured, from its first step on.
+        // first missile is measured from its cast on: a copy the world kept ready is launched.
         for (int world = 0; world < 2; world++)
         {
             // The target is off to the side: the missile flies straight on past the moment it stops ignoring its caster.
@@ -91,16 +91,16 @@ public class ProjectileEndToEndTests
             host.RunFor(0.5f);
             ItemCaster items = caster.GetComponent<ItemCaster>()!;
             items.GiveItem(manager.GetItem(ItemKinds.Missile), 1);
-            items.Cast();
-            SceneObject missile = ((ProjectileItem)items.item!).spawnedItem!;
 
             long before = GC.GetAllocatedBytesForCurrentThread();
+            items.Cast();
             host.RunFor(1f);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            Assert.Contains(missile, host.Scene.Objects);
+            SceneObject missile = ((ProjectileItem)items.item!).spawnedItem!;
+            Assert.True(missile.ActiveInHierarchy, "the missile did not fly");
             if (world > 0)
-                Assert.True(allocated == 0, $"{allocated} bytes over a second of flight");
+                Assert.True(allocated == 0, $"{allocated} bytes for a cast and a second of flight");
         }
     }
 
@@ -116,7 +116,7 @@ public class ProjectileEndToEndTests
             caster.SceneObject.AddComponent<ItemCaster>();
             target = KartFactory.Build(scene, KartLooks.All[1], "Target", "AiCar", targetAt, Quaternion.Identity);
             manager = ItemKinds.Build(scene);
-            scene.CreateObject("InputManager").AddComponent<InputManager>().explosionParticleRef = ExplosionEffect.Create();
+            scene.CreateObject("InputManager").AddComponent<InputManager>().explosionParticleRef = ExplosionEffect.Create(scene);
         }
     }
 }

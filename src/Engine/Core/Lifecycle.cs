@@ -12,6 +12,10 @@ internal sealed class Lifecycle
     private readonly List<Component> firstFrameWork = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<SceneObject> keepOnceAwake = [];
+
+    // One work list per nesting level of batches, kept so that ending a batch allocates nothing.
+    private readonly List<List<Component>> batchWork = [];
     private int batchDepth;
 
     public Lifecycle(Scene scene) => this.scene = scene;
@@ -28,11 +32,22 @@ internal sealed class Lifecycle
 
     public void EndBatch()
     {
-        if (--batchDepth > 0 || batchPending.Count == 0)
+        if (--batchDepth > 0)
             return;
+        WakeBatch();
+        KeepReserved();
+    }
 
-        // A creation hook may spawn and so end a nested batch: work from a snapshot.
-        Component[] work = [.. batchPending];
+    /// <summary>A pooled copy made ahead of need: it wakes with its batch and goes straight into the pool.</summary>
+    public void KeepOnceAwake(SceneObject root) => keepOnceAwake.Add(root);
+
+    private void WakeBatch()
+    {
+        if (batchPending.Count == 0)
+            return;
+        // A creation hook may spawn and so end a nested batch: work from a copy of the list.
+        List<Component> work = TakeWorkList();
+        work.AddRange(batchPending);
         batchPending.Clear();
         foreach (Component c in work)
         {
@@ -40,6 +55,25 @@ internal sealed class Lifecycle
             if (c.SceneObject.ActiveInHierarchy)
                 Activate(c);
         }
+
+        work.Clear();
+        batchWork.Add(work);
+    }
+
+    private List<Component> TakeWorkList()
+    {
+        if (batchWork.Count == 0)
+            return [];
+        List<Component> work = batchWork[^1];
+        batchWork.RemoveAt(batchWork.Count - 1);
+        return work;
+    }
+
+    private void KeepReserved()
+    {
+        for (int i = 0; i < keepOnceAwake.Count; i++)
+            Park(keepOnceAwake[i]);
+        keepOnceAwake.Clear();
     }
 
     public void OnComponentAdded(Component component)
@@ -105,7 +139,7 @@ internal sealed class Lifecycle
 
     public void Destroy(SceneObject obj)
     {
-        if (obj.IsDestroyed || obj.IsTornDown)
+        if (obj.IsDestroyed || obj.IsTornDown || obj.InPool)
             return;
         MarkDestroyed(obj);
         destroyQueue.Add(obj);
@@ -128,9 +162,17 @@ internal sealed class Lifecycle
                 TearDown(componentDestroyQueue[i], detach: true);
             componentDestroyQueue.Clear();
             for (int i = 0; i < destroyQueue.Count; i++)
-                TearDown(destroyQueue[i]);
+                EndLife(destroyQueue[i]);
             destroyQueue.Clear();
         }
+    }
+
+    /// <summary>Hands a kept copy out again: placed, switched on, and its components created anew.</summary>
+    public void Revive(SceneObject root, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        root.InPool = false;
+        root.Transform.SetPositionAndRotation(position, rotation);
+        root.SetActive(true);
     }
 
     /// <summary>Tears an object and its descendants down at once (scene change).</summary>
@@ -194,11 +236,62 @@ internal sealed class Lifecycle
             MarkDestroyed(obj.Transform.GetChild(i).SceneObject);
     }
 
+    private void EndLife(SceneObject obj)
+    {
+        if (obj.PooledFrom is not null && obj.Transform.Parent is null)
+            Park(obj);
+        else
+            TearDown(obj);
+    }
+
+    /// <summary>
+    /// Ends a pooled copy's life without taking it apart: switched off (its physics is kept, not removed),
+    /// its teardown hooks run in teardown order, and its components wait to be created again.
+    /// </summary>
+    private void Park(SceneObject root)
+    {
+        if (root.IsTornDown || root.InPool)
+            return;
+        UnmarkDestroyed(root);
+        root.InPool = true;
+        root.SetActive(false);
+        Retire(root);
+        scene.Pool.Keep(root.PooledFrom!, root);
+    }
+
+    private void Retire(SceneObject obj)
+    {
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
+            Retire(obj.Transform.GetChild(i).SceneObject);
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            Component c = components[i];
+            if (c.EnableCalled)
+                Disable(c);
+            scene.Sequences.StopAll(c);
+            scene.Sequences.CancelDelayedCalls(c);
+            if (c.Created)
+                Call(c, LifecycleHook.Teardown);
+            c.Created = false;
+            c.Started = false;
+        }
+    }
+
+    private static void UnmarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = false;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            UnmarkDestroyed(obj.Transform.GetChild(i).SceneObject);
+    }
+
     private void TearDown(SceneObject obj)
     {
         if (obj.IsTornDown)
             return;
         obj.IsTornDown = true;
+        if (obj.PooledFrom is { } template)
+            scene.Pool.Forget(template, obj);
         while (obj.Transform.ChildCount > 0)
         {
             SceneObject child = obj.Transform.GetChild(obj.Transform.ChildCount - 1).SceneObject;

@@ -36,6 +36,8 @@ public sealed class Scene
 
     internal SequenceRunner Sequences { get; }
 
+    internal SpawnPool Pool { get; } = new();
+
     /// <summary>Creates an empty, active object, optionally under a parent (local placement zero).</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -56,15 +58,51 @@ public sealed class Scene
         return new BuildBatch(Lifecycle);
     }
 
-    /// <summary>Spawns a copy of a template at a world position and rotation; its hooks run once it is placed.</summary>
+    /// <summary>
+    /// Spawns a copy of a template at a world position and rotation; its hooks run once it is placed. A pooled
+    /// template hands out a kept copy when it has one.
+    /// </summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation)
     {
+        if (template.Pooled && Pool.Take(template) is { } kept)
+        {
+            Lifecycle.Revive(kept, position, rotation);
+            return kept;
+        }
+
         using (Batch())
         {
-            SceneObject root = template.Build(this);
+            SceneObject root = Build(template);
             root.Transform.SetPositionAndRotation(position, rotation);
             return root;
         }
+    }
+
+    /// <summary>
+    /// Makes copies of a pooled template until <paramref name="count"/> exist, each woken once (so its physics
+    /// and hook lists are made) and put away, so that the first spawns of a race allocate nothing.
+    /// </summary>
+    public void Reserve(Template template, int count)
+    {
+        if (!template.Pooled)
+            throw new InvalidOperationException($"Template '{template.Name}' is not pooled; only pooled copies can be kept.");
+        using (Batch())
+        {
+            for (int made = Pool.CountMade(template); made < count; made++)
+                Lifecycle.KeepOnceAwake(Build(template));
+        }
+    }
+
+    private SceneObject Build(Template template)
+    {
+        SceneObject root = template.Build(this);
+        if (template.Pooled)
+        {
+            root.PooledFrom = template;
+            Pool.Made(template);
+        }
+
+        return root;
     }
 
     /// <summary>First active object with the tag, or null.</summary>
@@ -114,12 +152,12 @@ public sealed class Scene
         }
     }
 
-    /// <summary>First object with the name (active or not), or null.</summary>
+    /// <summary>First object with the name (active or not, but not kept in a pool), or null.</summary>
     public SceneObject? FindByName(string name)
     {
         foreach (SceneObject obj in objects)
         {
-            if (obj.Name == name && !obj.IsDestroyed)
+            if (obj.Name == name && !obj.IsDestroyed && !obj.InPool)
                 return obj;
         }
 
@@ -138,6 +176,7 @@ public sealed class Scene
         }
 
         Lifecycle.FlushDestroys();
+        Pool.Clear();
         Physics.Detach();
         Physics = freshPhysics;
         freshPhysics.Attach(this);

@@ -54,6 +54,12 @@ public sealed class SceneObject
 
     internal bool IsTornDown { get; set; }
 
+    /// <summary>Kept switched off in its template's pool for the next spawn: gone as far as the game is concerned.</summary>
+    public bool InPool { get; internal set; }
+
+    /// <summary>The pooled template this root object is a copy of, or null.</summary>
+    internal Template? PooledFrom { get; set; }
+
     /// <summary>The components attached to the object, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 

@@ -16,6 +16,14 @@ public sealed class Template
     /// <summary>Name of the spawned root object, for logs.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// A destroyed copy is switched off and kept for the next spawn instead of being taken apart, so spawning
+    /// allocates nothing once enough copies exist. Each spawn is a new life for the copy's components: their
+    /// creation, enable and first-frame hooks run again, and their teardown hook when it ends, so they set up
+    /// whatever changes during a life in their creation hook.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     internal SceneObject Build(Scene scene) => build(scene);
 
     /// <summary>The template's name, for logs.</summary>

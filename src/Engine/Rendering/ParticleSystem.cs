@@ -82,6 +82,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles alive now.</summary>
     public int AliveCount { get; private set; }
 
+    /// <summary>Done emitting and every particle gone: a one-shot effect has played out.</summary>
+    public bool IsFinished => !IsEmitting && AliveCount == 0;
+
     /// <summary>The whole pool: a particle is alive while its age is below its lifetime.</summary>
     public ReadOnlySpan<Particle> Particles => pool;
 
@@ -122,6 +125,14 @@ public sealed class ParticleSystem : Component
     {
         if (PlayOnEnable)
             Play(false);
+    }
+
+    /// <summary>A pooled effect starts its next life with no particles left over from this one.</summary>
+    protected internal override void OnTeardown()
+    {
+        Stop(false);
+        Clear();
+        emitDebt = 0f;
     }
 
     /// <summary>Ages and moves the live particles, then emits this frame's new ones.</summary>

@@ -6,7 +6,8 @@ namespace Quorva.Engine.Time;
 internal sealed class SequenceRunner
 {
     private readonly List<TimedSequence> sequences = [];
-    private readonly List<DelayedCall> calls = [];
+    // Room for the delayed calls a race has waiting at once (a pickup's hide, a panel's delay), made up front.
+    private readonly List<DelayedCall> calls = new(16);
 
     public TimedSequence Start(Component owner, IEnumerator<Wait> routine)
     {

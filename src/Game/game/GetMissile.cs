@@ -15,6 +15,11 @@ public sealed class GetMissile : Component
 
     public CapsuleCollider? colider;
 
+    // Made once: a method group passed on each pickup would be a new delegate each time.
+    private readonly Action hideObject;
+
+    public GetMissile() => hideObject = HideObject;
+
     protected override void OnFirstFrame() => colider = GetComponent<CapsuleCollider>();
 
     protected override void OnTriggerEnter(Collider other)
@@ -30,7 +35,7 @@ public sealed class GetMissile : Component
         SetChildActive(0, true);
         SetChildActive(1, false);
         SetChildActive(2, false);
-        CallLater(HideObject, HideDelay);
+        CallLater(hideObject, HideDelay);
     }
 
     public void HideObject() => SceneObject.SetActive(false);

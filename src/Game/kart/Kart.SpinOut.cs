@@ -18,6 +18,15 @@ public partial class Kart
     // Nodding of the yaw spin, relative to the turn.
     private const float YawSpinNod = 0.1f;
 
+    // The spin under way: its axis and direction, the turn so far and the turn it ends at, radians.
+    private SpinAxis spinAxis;
+    private float spinDirection;
+    private float currentSpin;
+    private float maxSpin;
+
+    // The fixed step of the last turn: the next comes with a later step.
+    private int spinTurnedAt;
+
     /// <summary>Spins the kart out <paramref name="spinCount"/> full turns about <paramref name="spinType"/>; ignored while already spinning.</summary>
     public void SpinOut(SpinAxis spinType, int spinCount)
     {
@@ -26,7 +35,7 @@ public partial class Kart
         CancelDrift();
         CancelDriftBoost(true);
         EmptyBoostReserve();
-        StartSequence(SpinCycle(spinType, Math.Max(0, spinCount)));
+        BeginSpin(spinType, Math.Max(0, spinCount));
         Hitparticle1?.SetActive(true);
         Hitparticle2?.SetActive(true);
         if (rb is not null)
@@ -34,21 +43,48 @@ public partial class Kart
         spinOutEvent.Invoke();
     }
 
-    // Full rate until the last radian, then slowing to a tenth; one pass per fixed step.
-    private IEnumerator<Wait> SpinCycle(SpinAxis spinType, float spinAmount)
+    /// <summary>
+    /// Runs for the kart's whole life with the sequences, one pass per fixed step, and turns a spin under
+    /// way: one sequence made with the kart, so a spin-out allocates nothing.
+    /// </summary>
+    private IEnumerator<Wait> SpinTurns()
     {
-        spinningOut = true;
-        float direction = 0.5f - GameRandom.Value >= 0f ? 1f : -1f;
-        float currentSpin = 0f;
-        float maxSpin = spinAmount * MathF.PI * 2f;
-        while (MathF.Abs(currentSpin) < maxSpin)
+        while (true)
         {
-            float slowdown = MathX.Clamp(maxSpin - MathF.Abs(currentSpin), MinSpinSlowdown, MaxSpinSlowdown);
-            currentSpin += direction * spinRate * slowdown * GameTime.FixedDelta;
-            SetSpinPose(spinType, currentSpin, maxSpin);
+            if (spinningOut && GameTime.FixedStepCount > spinTurnedAt)
+                TurnSpin();
             yield return Wait.NextFixedStep;
         }
+    }
 
+    private void BeginSpin(SpinAxis spinType, float spinAmount)
+    {
+        spinningOut = true;
+        spinAxis = spinType;
+        spinDirection = 0.5f - GameRandom.Value >= 0f ? 1f : -1f;
+        currentSpin = 0f;
+        maxSpin = spinAmount * MathF.PI * 2f;
+        // The first turn comes at once, as the hit lands.
+        TurnSpin();
+    }
+
+    // Full rate until the last radian, then slowing to a tenth; past the last turn the spin ends.
+    private void TurnSpin()
+    {
+        spinTurnedAt = GameTime.FixedStepCount;
+        if (MathF.Abs(currentSpin) >= maxSpin)
+        {
+            EndSpin();
+            return;
+        }
+
+        float slowdown = MathX.Clamp(maxSpin - MathF.Abs(currentSpin), MinSpinSlowdown, MaxSpinSlowdown);
+        currentSpin += spinDirection * spinRate * slowdown * GameTime.FixedDelta;
+        SetSpinPose(spinAxis, currentSpin, maxSpin);
+    }
+
+    private void EndSpin()
+    {
         spinningOut = false;
         spinForward = Vector3.UnitZ;
         spinOffset = Vector3.Zero;

@@ -129,6 +129,7 @@ public partial class Kart : Component
         cornerCastPoints = new Vector3[CornerCount];
         RecordStableWheelPoints();
         wallDetector = WallCollision.CreateFromType(wallCollisionProps.wallDetectionType);
+        StartSequence(SpinTurns());
     }
 
     protected override void OnFirstFrame()

@@ -19,8 +19,9 @@ public partial class SpawnedProjectileItem
     /// <summary>The floor taken in a world with no static geometry, metres.</summary>
     private const float DefaultLowestPoint = -100f;
 
-    private string kartCountLine = "";
-    private int kartCountLineLength = -1;
+    // The kart-count lines made so far, by count: every projectile of a race shares them.
+    private static readonly List<string> KartCountLines = [];
+
     private bool? ignoringCaster;
 
     protected override void OnFixedStep()
@@ -46,17 +47,13 @@ public partial class SpawnedProjectileItem
         Drive();
     }
 
-    /// <summary>The kart-count line, rebuilt only when the count changes so a flying projectile allocates nothing.</summary>
+    /// <summary>The kart-count line, made once per count so that neither a flight nor a launch allocates it again.</summary>
     private string KartCountLine()
     {
         int length = allKarts?.Length ?? 0;
-        if (length != kartCountLineLength)
-        {
-            kartCountLineLength = length;
-            kartCountLine = "Karts Length : " + length;
-        }
-
-        return kartCountLine;
+        while (KartCountLines.Count <= length)
+            KartCountLines.Add("Karts Length : " + KartCountLines.Count);
+        return KartCountLines[length];
     }
 
     /// <summary>

@@ -105,17 +105,36 @@ public partial class SpawnedProjectileItem : Component
     /// <summary>Raised on teardown.</summary>
     public readonly GameEvent destroyEvent = new();
 
+    // The cruise speed as tuned: each launch adds the caster's speed to it and each bounce scales it.
+    private float? tunedTargetSpeed;
+    private bool launched;
+    private WallCollision.CollisionType? detectorType;
+
+    /// <summary>A new life, first or from the pool: whatever a flight changes starts again as tuned.</summary>
     protected override void OnCreate()
     {
         tr = Transform;
         rb = GetComponent<RigidBody>();
         col = GetComponent<Collider>();
-        wallDetector = WallCollision.CreateFromType(wallCollisionProps.wallDetectionType);
+        if (wallDetector is null || detectorType != wallCollisionProps.wallDetectionType)
+        {
+            detectorType = wallCollisionProps.wallDetectionType;
+            wallDetector = WallCollision.CreateFromType(detectorType.Value);
+        }
+        tunedTargetSpeed ??= targetSpeed;
+        targetSpeed = tunedTargetSpeed.Value;
+        launched = false;
+        lifeTime = 0f;
+        bounces = 0;
+        grounded = false;
+        targetKart = null;
+        ignoringCaster = null;
     }
 
     /// <summary>Launches the projectile from a cast and picks its first target.</summary>
     public virtual void Initialize(ItemCastProperties props)
     {
+        launched = true;
         castProps = props;
         casterCol = props.castCollider;
         moveDir = MathX.Normalize(props.castDirection + Vector3.UnitY * launchHeight);
@@ -131,9 +150,13 @@ public partial class SpawnedProjectileItem : Component
             FindHomingTarget();
     }
 
-    /// <summary>Explodes where it ends.</summary>
+    /// <summary>Explodes where it ends, and lets its caster be hit by its collider's next flight. A copy made ahead for the pool never flew.</summary>
     protected override void OnTeardown()
     {
+        if (!launched)
+            return;
+        if (ignoringCaster == true && col is not null && casterCol is not null)
+            Scene.Physics.IgnoreCollision(col, casterCol, false);
         Template? explosion = InputManager.explosionParticle;
         if (explosion is not null)
             Scene.Spawn(explosion, tr.Position, tr.Rotation);

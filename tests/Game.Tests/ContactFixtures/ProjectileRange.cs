@@ -20,6 +20,7 @@ public sealed class ProjectileRange
 
     public ProjectileRange()
     {
+        GameState.Reset();
         Host = Stage.Start("Range", Build, new GameHostOptions { Physics = physics });
         World.Ground = Ground;
         Host.RunFrame(FrameDelta);

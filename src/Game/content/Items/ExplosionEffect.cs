@@ -13,8 +13,19 @@ public static class ExplosionEffect
     private static readonly Color Fire = Color.FromBytes(255, 150, 40);
     private static readonly Color Smoke = Color.FromBytes(70, 60, 55);
 
-    /// <summary>A template that spawns one explosion and removes it once it has burnt out.</summary>
-    public static Template Create() => new(Name, Build);
+    // Explosions burn for under a second: a race seldom has more than a few at once.
+    private const int KeptReady = 6;
+
+    /// <summary>
+    /// A template that spawns one explosion and puts it away once it has burnt out, with copies made ready in
+    /// <paramref name="scene"/> so that a race's explosions allocate nothing.
+    /// </summary>
+    public static Template Create(Scene scene)
+    {
+        var template = new Template(Name, Build) { Pooled = true };
+        scene.Reserve(template, KeptReady);
+        return template;
+    }
 
     private static SceneObject Build(Scene scene)
     {

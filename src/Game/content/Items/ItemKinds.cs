@@ -15,6 +15,9 @@ public static class ItemKinds
     // Missiles leave from just ahead of the kart's nose, at axle height.
     private static readonly Vector3 MissileSpawnOffset = new(0f, 0.4f, 2f);
 
+    // Missiles of one kind a race has in flight at once before another copy has to be made.
+    private const int MissilesKeptReady = 4;
+
     /// <summary>Builds the manager object, its kinds below it.</summary>
     public static ItemManager Build(Scene scene)
     {
@@ -40,6 +43,7 @@ public static class ItemKinds
         ProjectileItem kind = scene.CreateObject(name, root.Transform).AddComponent<ProjectileItem>();
         kind.itemName = name;
         kind.itemTemplate = template;
+        scene.Reserve(template, MissilesKeptReady);
         kind.spawnOffset = MissileSpawnOffset;
         return kind;
     }

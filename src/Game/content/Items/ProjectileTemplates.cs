@@ -39,7 +39,7 @@ public static class ProjectileTemplates
         projectile.sideFriction = 4f;
         projectile.isFollow = false;
         return missile;
-    });
+    }) { Pooled = true };
 
     /// <summary>Follows the ground, homes on the best kart ahead and bounces off walls a few times.</summary>
     public static Template Homing() => new("HomingMissile", scene =>
@@ -49,7 +49,7 @@ public static class ProjectileTemplates
         projectile.homingAccuracy = 4f;
         projectile.maxHomingDist = 60f;
         return missile;
-    });
+    }) { Pooled = true };
 
     /// <summary>Follows the ground straight on, fast, and bounces off the barriers several times.</summary>
     public static Template Bouncing() => new("BouncingMissile", scene =>
@@ -57,7 +57,7 @@ public static class ProjectileTemplates
         SceneObject missile = BuildBody(scene, "BouncingMissile", BouncingColor, useGravity: true);
         RoadFollower(missile, startSpeed: 28f, targetSpeed: 40f, bounceForce: 1f, bounces: 6).homingAccuracy = 0f;
         return missile;
-    });
+    }) { Pooled = true };
 
     /// <summary>A projectile that follows the ground at its speeds and bounces off the barriers.</summary>
     private static SpawnedProjectileItem RoadFollower(SceneObject missile, float startSpeed, float targetSpeed, float bounceForce, int bounces)

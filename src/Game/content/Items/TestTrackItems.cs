@@ -27,7 +27,7 @@ public static class TestTrackItems
     {
         Transform root = AddFeatures(scene, run.Track);
         ItemKinds.Build(scene).Transform.SetParent(root);
-        run.Input.explosionParticleRef = ExplosionEffect.Create();
+        run.Input.explosionParticleRef = ExplosionEffect.Create(scene);
         foreach (Kart kart in run.AllKarts)
             EquipForItems(kart);
         if (autopilot)

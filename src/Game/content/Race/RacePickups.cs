@@ -24,6 +24,11 @@ public static class RacePickups
     private static readonly Color SparkleColor = Color.FromBytes(255, 250, 200);
     private static readonly Color PadColor = Color.FromBytes(40, 44, 60);
 
+    // The plain pickups' burst, one pooled template for all of them; it plays for under a second, so a few
+    // copies cover pickups taken close together.
+    private static readonly Template PowerUpSparkles = new("Sparkles", SparklesThatGo) { Pooled = true };
+    private const int PowerUpSparklesKeptReady = 2;
+
     /// <summary>Missile pickups in the colours of their missiles (straight, homing, bouncing).</summary>
     public static readonly Color[] MissileColors = [Color.FromBytes(230, 60, 50), Color.FromBytes(60, 200, 90), Color.FromBytes(255, 150, 30)];
 
@@ -65,7 +70,8 @@ public static class RacePickups
         SceneObject star = Visual(scene, pickup.Transform, "star", KartShapes.Box, new Vector3(0.9f, 0.9f, 0.9f), PowerUpColor);
         star.Transform.LocalRotation = MathX.Euler(45f, 0f, 45f);
         star.AddComponent<Spin>();
-        return pickup.AddComponent(new PowerUp { pickupEffect = new Template("Sparkles", SparklesThatGo) });
+        scene.Reserve(PowerUpSparkles, PowerUpSparklesKeptReady);
+        return pickup.AddComponent(new PowerUp { pickupEffect = PowerUpSparkles });
     }
 
     private static SceneObject SparklesThatGo(Scene scene)

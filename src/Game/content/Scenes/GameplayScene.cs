@@ -202,7 +202,7 @@ public sealed class GameplayScene : ISceneContent
         input.missile1 = kinds.SceneObject.Transform.Find(ItemKinds.Missile)?.SceneObject.GetComponent<Item>();
         input.missile2 = kinds.SceneObject.Transform.Find(ItemKinds.HomingMissile)?.SceneObject.GetComponent<Item>();
         input.missile3 = ItemKinds.AddBouncingMissile(scene, kinds);
-        input.explosionParticleRef = ExplosionEffect.Create();
+        input.explosionParticleRef = ExplosionEffect.Create(scene);
 
         var screen = new RaceScreen(scene, race);
         screen.Build(input, DrivingTouchLayout.Build(scene, input), freeRide);
