@@ -46,6 +46,7 @@ public sealed class RaylibWindow : IWindowBackend
     private int? frameRateLimit;
     private int targetFps = -1;
     private bool isOpen;
+    private bool audioOpened;
     private bool screenshotWanted;
     private string screenshotStem = "screenshot";
 
@@ -88,6 +89,7 @@ public sealed class RaylibWindow : IWindowBackend
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Task<FontAtlas?> fontAtlas = UIFont.PrepareAtlas();
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -98,10 +100,9 @@ public sealed class RaylibWindow : IWindowBackend
         isOpen = true;
         meshes = new MeshCache();
         textures = new TextureCache();
-        font = new UIFont();
         world = new WorldRenderer(meshes, textures);
+        font = new UIFont(fontAtlas.GetAwaiter().GetResult());
         ui = new UIRenderer(font, textures);
-        audio.Open();
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
@@ -130,6 +131,7 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void Present(GameHost host)
     {
+        OpenAudioOnce();
         Attach(host);
         RL.BeginDrawing();
         DrawFrame(host);
@@ -170,6 +172,16 @@ public sealed class RaylibWindow : IWindowBackend
         textures?.Dispose();
         overlay.Dispose();
         RL.CloseWindow();
+    }
+
+    // The sound device opens with the first frame rather than with the window: while the window opens, the
+    // first scene is still being built on another thread, and opening the device borrows standard error.
+    private void OpenAudioOnce()
+    {
+        if (audioOpened)
+            return;
+        audioOpened = true;
+        audio.Open();
     }
 
     private void SetPace(int limit)

@@ -13,7 +13,7 @@ namespace Quorva.Engine.Raylib;
 internal sealed unsafe class UIFont : IDisposable
 {
     /// <summary>Glyph size the atlas is rendered at, pixels; larger text is scaled up from it.</summary>
-    private const int AtlasSize = 64;
+    internal const int AtlasSize = 64;
 
     /// <summary>Letter spacing as a share of the font size.</summary>
     private const float SpacingShare = 0.02f;
@@ -31,19 +31,16 @@ internal sealed unsafe class UIFont : IDisposable
     private readonly bool ownsFont;
     private bool sharesAtlas;
 
-    public UIFont()
+    /// <summary>Finds the system font and rasterises its atlas; needs no window, so it can run while one opens.</summary>
+    public static Task<FontAtlas?> PrepareAtlas() =>
+        Task.Run(() => FindSystemFont() is { } path ? FontAtlas.Rasterize(path, AtlasSize, Codepoints()) : null);
+
+    /// <summary>Puts the <paramref name="atlas"/> on the graphics card, or takes raylib's built-in font when there is none.</summary>
+    public UIFont(FontAtlas? atlas)
     {
-        string? path = FindSystemFont();
-        if (path is not null)
+        if (atlas is not null)
         {
-            int[] codepoints = new int[LastCodepoint - FirstCodepoint + 2];
-            for (int i = 0; i < codepoints.Length - 1; i++)
-                codepoints[i] = FirstCodepoint + i;
-            codepoints[^1] = FullBlock;
-            // The block glyph is taller than the font's size, which raylib warns about for nothing.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            Font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            Font = atlas.Upload();
             ownsFont = RL.IsFontValid(Font) && Font.GlyphCount > 0;
         }
 
@@ -54,12 +51,9 @@ internal sealed unsafe class UIFont : IDisposable
             return;
         }
 
-        Texture2D atlas = Font.Texture;
-        RL.GenTextureMipmaps(ref atlas);
-        RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
-        Font = Font with { Texture = atlas };
+        RL.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         ShareAtlasWithShapes();
-        Log.Info($"UI font: {path}");
+        Log.Info($"UI font: {atlas!.Path}");
     }
 
     public Font Font { get; private set; }
@@ -111,7 +105,17 @@ internal sealed unsafe class UIFont : IDisposable
         sharesAtlas = true;
     }
 
-    private static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();
+    /// <summary>The codepoints the UI draws: Latin-1 and the block glyph.</summary>
+    internal static int[] Codepoints()
+    {
+        int[] codepoints = new int[LastCodepoint - FirstCodepoint + 2];
+        for (int i = 0; i < codepoints.Length - 1; i++)
+            codepoints[i] = FirstCodepoint + i;
+        codepoints[^1] = FullBlock;
+        return codepoints;
+    }
+
+    internal static string? FindSystemFont() => AskFontconfig() ?? ScanFontFolders();
 
     private static string? AskFontconfig()
     {

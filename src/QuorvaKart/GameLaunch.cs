@@ -1,9 +1,7 @@
-using System.Globalization;
 using Quorva.Engine;
 using Quorva.Engine.Audio;
 using Quorva.Engine.Core;
 using Quorva.Engine.Diagnostics;
-using Quorva.Engine.Jitter;
 using Quorva.Engine.Platform;
 using Quorva.Engine.Raylib;
 using Quorva.Engine.Scenes;
@@ -50,10 +48,9 @@ internal static class GameLaunch
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
 
-        ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
         try
         {
-            return RunGame(options, scenes, first, dataFolder, store, recorder, logs);
+            return RunGame(options, scenes, first, dataFolder, recorder, logs);
         }
         catch (Exception e)
         {
@@ -63,48 +60,14 @@ internal static class GameLaunch
         finally
         {
             recorder?.Dispose();
-            (store as IDisposable)?.Dispose();
             Settings.Store = new InMemorySettingsStore();
             Application.Services = null;
             logs.Dispose();
         }
     }
 
-    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, ISettingsStore store, AudioRecorder? recorder, GameLogs logs)
+    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, AudioRecorder? recorder, GameLogs logs)
     {
-        Log.Info($"Saves and log in {dataFolder}");
-        Settings.Store = store;
-        Application.Services = new DesktopPlatformServices();
-        int seed = options.Seed ?? SeedFromClock();
-        GameRandom.Seed(seed);
-        Log.Info($"Random seed {seed.ToString(CultureInfo.InvariantCulture)} (repeat this run with --seed {seed.ToString(CultureInfo.InvariantCulture)})");
-        LaunchOptions.Current = new LaunchOptions
-        {
-            Autopilot = options.Autopilot,
-            Karts = options.Karts,
-            ReportPath = options.ReportPath,
-            Level = options.Level,
-            Mode = options.Mode,
-            EndAfterRace = options.Autopilot && options.Seconds is null,
-            Seed = seed,
-        };
-
-        // A headless run that records nothing has no one to show its wheels, particles or sounds to.
-        var host = new GameHost(scenes, new GameHostOptions
-        {
-            Physics = new JitterPhysicsBackend(),
-            KeepRunningOnFaults = true,
-            SkipPresentation = options.Headless && recorder is null,
-        });
-        host.LoadScene(first);
-        if (options.ReportPath is not null && host.Scene.FindComponent<RunReport>() is null)
-        {
-            Log.Error($"--report: the scene '{first}' has no karts to report on; --scene {TestTrackScene.SceneName} and --scene {GameplayScene.SceneName} have.");
-            return BadUsage;
-        }
-
-        recorder?.Attach(host);
-
         if (!options.Headless && !HasDisplay())
         {
             // The window library cannot fail gracefully without a display server, so do not let it try.
@@ -112,8 +75,21 @@ internal static class GameLaunch
             return Failure;
         }
 
-        IWindowBackend? window = options.Headless ? null : new RaylibWindow();
+        using IWindowBackend? window = options.Headless ? null : new RaylibWindow();
+        // A headless run that records nothing has no one to show its wheels, particles or sounds to.
+        bool skipPresentation = options.Headless && recorder is null;
+        GameSession Start() => GameSession.Start(options, scenes, first, dataFolder, skipPresentation);
+        using GameSession? session = window is null ? Start() : StartWhileOpening(window, Start);
+        if (session is null)
+            return Failure;
+        GameHost host = session.Host;
+        if (options.ReportPath is not null && host.Scene.FindComponent<RunReport>() is null)
+        {
+            Log.Error($"--report: the scene '{first}' has no karts to report on; --scene {TestTrackScene.SceneName} and --scene {GameplayScene.SceneName} have.");
+            return BadUsage;
+        }
 
+        recorder?.Attach(host);
         // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
         MainThread.Post(logs.EndStartup);
         ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
@@ -123,18 +99,32 @@ internal static class GameLaunch
             var runner = new GameRunner(host);
             if (window is null)
                 runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
-            else if (TryOpen(window))
-                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
             else
-                return Failure;
+                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
         }
         finally
         {
             Console.CancelKeyPress -= onInterrupt;
-            window?.Dispose();
         }
 
         return host.RunFailed ? Failure : Success;
+    }
+
+    /// <summary>
+    /// Opens the window on this thread while <paramref name="start"/> opens the saves and builds the first scene
+    /// on another: the window spends most of its opening in the display server and the graphics driver, so
+    /// the first frame comes about as soon as a bare window's would. Nothing on this thread reads the saves
+    /// or the scene until the session is handed over. Null when the window did not open.
+    /// </summary>
+    private static GameSession? StartWhileOpening(IWindowBackend window, Func<GameSession> start)
+    {
+        Task<GameSession> starting = Task.Run(start);
+        bool opened = TryOpen(window);
+        GameSession session = starting.GetAwaiter().GetResult();
+        if (opened)
+            return session;
+        session.Dispose();
+        return null;
     }
 
     /// <summary>Says what is wrong with the command line, shows the usage, and gives the exit code for it.</summary>
@@ -194,8 +184,6 @@ internal static class GameLaunch
 
     private static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
 
     private static List<string> SortedNames(SceneLoader scenes)
     {

@@ -25,4 +25,23 @@ public sealed class ConsoleTests
         string log = File.ReadAllText(Path.Combine(data, "quorva-kart.log"));
         Assert.Contains("info Ads are off: no SDK key", log, StringComparison.Ordinal);
     }
+
+    // With a window the saves are opened on another thread while the window opens; what they find must
+    // still reach the player's console and the log, and the game must still start on fresh settings.
+    [Fact]
+    public void A_damaged_save_found_while_the_window_opens_is_reported_and_the_game_starts_on_fresh_settings()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.db"), "this is not a database, it is a damaged save");
+
+        (int exitCode, string output) = GameProcess.Run("--seconds", "1", "--data-dir", data);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("error: Settings file", output, StringComparison.Ordinal);
+        Assert.Contains("is damaged", output, StringComparison.Ordinal);
+        Assert.Contains("is damaged", File.ReadAllText(Path.Combine(data, "quorva-kart.log")), StringComparison.Ordinal);
+        Assert.Equal(2, Directory.GetFiles(data, "settings.db*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
+    }
 }

@@ -24,6 +24,7 @@ public sealed class ProjectileRange
     public ProjectileRange(bool pooled = false)
     {
         this.pooled = pooled;
+        GameState.Reset();
         Host = Stage.Start("Range", Build, new GameHostOptions { Physics = physics });
         World.Ground = Ground;
         Host.RunFrame(FrameDelta);
