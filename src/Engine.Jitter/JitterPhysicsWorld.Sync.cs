@@ -103,21 +103,44 @@ public sealed partial class JitterPhysicsWorld
 
     /// <summary>
     /// Whether <paramref name="motion"/> (metres, world frame) is more than the share of the body's width
-    /// measured along it. A kart racing forward has its length to spare; the same kart falling has only
-    /// its height.
+    /// measured along it, on its solid shapes as they stand now: a kart's box turns with its heading frame
+    /// while the body itself never turns. A kart racing forward has its length to spare; the same kart
+    /// falling has only its height.
     /// </summary>
     private static bool IsFastStep(BodyEntry entry, Vector3 motion)
     {
         Vector3 size = entry.SolidSize;
         float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         float distanceSquared = motion.LengthSquared();
-        // No body is thinner than its thinnest axis: most steps end here without the rotation.
+        // No solid shape is thinner than its thinnest axis: most steps end here without the rotation.
         if (float.IsPositiveInfinity(thinnest) || distanceSquared <= FastStepShare * FastStepShare * thinnest * thinnest)
             return false;
-        Vector3 local = Vector3.Abs(Vector3.Transform(motion, Quaternion.Conjugate(entry.Component!.Transform.Rotation)));
-        // The box's width along the motion, times the motion's length.
-        float widthTimesDistance = Vector3.Dot(local, size);
-        return distanceSquared > FastStepShare * widthTimesDistance;
+        float distance = MathF.Sqrt(distanceSquared);
+        Vector3 along = Vector3.Transform(motion / distance, Quaternion.Conjugate(entry.Component!.Transform.Rotation));
+        return distance > FastStepShare * ThinnestWidthAlong(entry, along.ToJitter());
+    }
+
+    /// <summary>The smallest width of the body's solid shapes along <paramref name="direction"/> (unit, body frame), metres.</summary>
+    private static float ThinnestWidthAlong(BodyEntry entry, JVector direction)
+    {
+        float thinnest = float.PositiveInfinity;
+        JVector back = -direction;
+        List<ColliderEntry> colliders = entry.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].IsTrigger)
+                continue;
+            foreach (RigidBodyShape shape in colliders[i].Shapes)
+            {
+                if (shape is TriangleShape)
+                    continue;
+                shape.SupportMap(in direction, out JVector front);
+                shape.SupportMap(in back, out JVector rear);
+                thinnest = MathF.Min(thinnest, JVector.Dot(front - rear, direction));
+            }
+        }
+
+        return thinnest;
     }
 
     /// <summary>A kinematic body reaches its move targets in one step; its velocities are what that takes.</summary>

@@ -63,6 +63,9 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
     /// <summary>The Jitter2 island a body is in, for checks of which bodies were merged.</summary>
     internal object IslandOf(Quorva.Engine.Physics.RigidBody body) => bodies[body].Body.Island;
 
+    /// <summary>Whether the body's last step ran under continuous collision, for checks of which steps get it.</summary>
+    internal bool SweptLastStep(Quorva.Engine.Physics.RigidBody body) => bodies[body].Body.EnableCcd;
+
     public override float? LowestStaticPoint => staticGrid.LowestPoint;
 
     public override void Step(float dt)

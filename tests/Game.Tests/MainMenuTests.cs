@@ -7,6 +7,7 @@ using Quorva.Engine.Scenes;
 using Quorva.Engine.Storage;
 using Quorva.Engine.Time;
 using Quorva.Engine.UI;
+using Quorva.TestSupport;
 
 namespace Game.Tests;
 
@@ -196,30 +197,23 @@ public class MainMenuTests
     [Fact]
     public void The_menu_says_while_progress_is_not_being_saved_and_stops_once_it_is()
     {
-        string blocked = Path.Combine(Path.GetTempPath(), "quorva-menu-notice-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder();
+        string blocked = folder.File("data");
         File.WriteAllText(blocked, "a file where the data folder should be");
         using var log = new Quorva.Engine.Diagnostics.LogCapture();
         using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(blocked);
-        try
-        {
-            FrontEndHost host = FrontEndHost.StartGameAt(QuorvaKart.Content.MainMenuScene.SceneName, store);
-            host.Step(2);
-            SceneObject strip = host.Scene.FindByName("Save Notice")!;
-            Assert.True(strip.ActiveInHierarchy);
-            Assert.Equal(store.Notice, strip.GetComponentInChildren<UIText>()?.Text);
-            Assert.StartsWith("Not saving: ", store.Notice);
 
-            File.Delete(blocked);
-            store.SetInt("MusicOn", 0);
-            host.Step();
+        FrontEndHost host = FrontEndHost.StartGameAt(QuorvaKart.Content.MainMenuScene.SceneName, store);
+        host.Step(2);
+        SceneObject strip = host.Scene.FindByName("Save Notice")!;
+        Assert.True(strip.ActiveInHierarchy);
+        Assert.Equal(store.Notice, strip.GetComponentInChildren<UIText>()?.Text);
+        Assert.StartsWith("Not saving: ", store.Notice);
 
-            Assert.False(strip.ActiveInHierarchy);
-        }
-        finally
-        {
-            store.Dispose();
-            if (Directory.Exists(blocked))
-                Directory.Delete(blocked, recursive: true);
-        }
+        File.Delete(blocked);
+        store.SetInt("MusicOn", 0);
+        host.Step();
+
+        Assert.False(strip.ActiveInHierarchy);
     }
 }

@@ -3,6 +3,7 @@ using Quorva.Engine;
 using Quorva.Engine.Core;
 using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
+using Quorva.TestSupport;
 using QuorvaKart.Content;
 using QuorvaKartPhysics;
 
@@ -103,50 +104,39 @@ public class TestTrackTests
     {
         (GameHost host, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Karts: 2));
         host.RunFor(1f);
-        string path = Path.Combine(Path.GetTempPath(), $"quorva-report-{Guid.NewGuid():N}.json");
+        using var folder = new TempFolder();
+        string path = folder.File("report.json");
 
-        try
-        {
-            run.Report.WriteTo(path);
-            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
-            System.Text.Json.JsonElement root = json.RootElement;
+        run.Report.WriteTo(path);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        System.Text.Json.JsonElement root = json.RootElement;
 
-            Assert.Subset(root.EnumerateObject().Select(p => p.Name).ToHashSet(), new HashSet<string> { "karts", "gameSeconds", "fixedSteps", "frames", "wallSeconds", "stepMicrosMean" });
-            Assert.Equal(50, root.GetProperty("fixedSteps").GetInt32());
-            Assert.Equal(60, root.GetProperty("frames").GetInt32());
-            System.Text.Json.JsonElement kart = root.GetProperty("karts")[1];
-            Assert.Subset(kart.EnumerateObject().Select(p => p.Name).ToHashSet(),
-                new HashSet<string> { "name", "tag", "distance", "maxSpeed", "laps", "airTime", "drifts", "boosts", "spinOuts", "nonFinite" });
-            Assert.Equal("AiCar", kart.GetProperty("tag").GetString());
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Subset(root.EnumerateObject().Select(p => p.Name).ToHashSet(), new HashSet<string> { "karts", "gameSeconds", "fixedSteps", "frames", "wallSeconds", "stepMicrosMean" });
+        Assert.Equal(50, root.GetProperty("fixedSteps").GetInt32());
+        Assert.Equal(60, root.GetProperty("frames").GetInt32());
+        System.Text.Json.JsonElement kart = root.GetProperty("karts")[1];
+        Assert.Subset(kart.EnumerateObject().Select(p => p.Name).ToHashSet(),
+            new HashSet<string> { "name", "tag", "distance", "maxSpeed", "laps", "airTime", "drifts", "boosts", "spinOuts", "nonFinite" });
+        Assert.Equal("AiCar", kart.GetProperty("tag").GetString());
     }
 
     [Fact]
     public void A_run_that_leaves_the_track_writes_the_report_of_the_race_it_left_once()
     {
-        string path = Path.Combine(Path.GetTempPath(), $"quorva-report-{Guid.NewGuid():N}.json");
+        using var folder = new TempFolder();
+        string path = folder.File("report.json");
         (GameHost host, _) = TestTrackStage.Start(new TestTrackSetup(Karts: 2, ReportPath: path));
         host.Scenes.Register("Elsewhere", _ => { });
-        try
-        {
-            host.RunFor(1f);
-            host.Scenes.Load("Elsewhere");
-            host.RunFrame(1f / 60f);
 
-            using (var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)))
-                Assert.Equal(50, json.RootElement.GetProperty("fixedSteps").GetInt32());
-            File.Delete(path);
-            host.Shutdown();
-            Assert.False(File.Exists(path), "the report was written again when the game ended");
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        host.RunFor(1f);
+        host.Scenes.Load("Elsewhere");
+        host.RunFrame(1f / 60f);
+
+        using (var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)))
+            Assert.Equal(50, json.RootElement.GetProperty("fixedSteps").GetInt32());
+        File.Delete(path);
+        host.Shutdown();
+        Assert.False(File.Exists(path), "the report was written again when the game ended");
     }
 
     [Fact]
@@ -155,7 +145,8 @@ public class TestTrackTests
         (_, TestTrackRun run) = TestTrackStage.Start(new TestTrackSetup(Karts: 1));
         using var log = new Quorva.Engine.Diagnostics.LogCapture();
 
-        run.Report.WriteTo(Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}", "report.json"));
+        using var folder = new TempFolder();
+        run.Report.WriteTo(Path.Combine(folder.File("missing"), "report.json"));
 
         Assert.Contains(log.Lines, l => l.Level == Quorva.Engine.Diagnostics.LogLevel.Error && l.Line.StartsWith("Could not write the run report", StringComparison.Ordinal));
     }

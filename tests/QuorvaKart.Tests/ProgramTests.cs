@@ -1,20 +1,22 @@
 using System.Diagnostics;
 using Quorva.Engine.Storage;
 using QuorvaKart;
+using Quorva.TestSupport;
 
 namespace QuorvaKart.Tests;
 
 public sealed class ProgramTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "quorva-program-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder scratch = new();
     private readonly StringWriter output = new();
     private readonly StringWriter errors = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
-    }
+    private readonly string dataDir;
+
+    // The game makes its data folder itself, so it starts out missing inside the scratch folder.
+    public ProgramTests() => dataDir = scratch.File("data");
+
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void A_headless_run_exits_cleanly_and_keeps_saves_and_log_in_the_data_folder()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Quorva.TestSupport;
 
 namespace QuorvaKart.Tests;
 
@@ -8,13 +9,14 @@ public sealed class RaceRunTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "quorva-race-run-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder scratch = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
-    }
+    private readonly string dataDir;
+
+    // The game makes its data folder itself, so it starts out missing inside the scratch folder.
+    public RaceRunTests() => dataDir = scratch.File("data");
+
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void An_autopilot_race_of_eight_karts_ends_at_its_result_with_the_finish_order_and_times()

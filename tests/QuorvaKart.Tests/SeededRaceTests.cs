@@ -1,19 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Quorva.TestSupport;
 
 namespace QuorvaKart.Tests;
 
 /// <summary>The same seed and set-up race the same way in every run of the game, not just within one process.</summary>
 public sealed class SeededRaceTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "quorva-seeded-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder scratch = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
-    }
+    private readonly string dataDir;
+
+    // The game makes its data folder itself, so it starts out missing inside the scratch folder.
+    public SeededRaceTests() => dataDir = scratch.File("data");
+
+    public void Dispose() => scratch.Dispose();
 
     // Each run is its own process: hash seeds differ between processes, so an order that hangs on them shows.
     // Four karts for 600 s: the player drives itself and fires every item it picks up. Sixty-four karts for
