@@ -49,6 +49,7 @@ public static class WindowFrameBenchmark
         RunGameFrames(host, window, warmUp, null);
         bare.Run(warmUp, null);
         int ribbonsBefore = host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0;
+        int castsBefore = ItemsCast(host.Scene);
         long bytes = 0;
         for (int block = 0; block < Blocks; block++)
         {
@@ -62,7 +63,11 @@ public static class WindowFrameBenchmark
         Report("window, game", ours, window.LastDrawCalls);
         Report("bare raylib", theirs, bare.DrawCalls);
         if (karts)
+        {
             Console.WriteLine($"tire-mark ribbons made while measuring (each allocates its buffers): {(host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0) - ribbonsBefore}");
+            Console.WriteLine($"items cast while measuring: {ItemsCast(host.Scene) - castsBefore}");
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio game/bare: median {Percentile(ours, 0.5) / Percentile(theirs, 0.5):F2}x, p99 {Percentile(ours, 0.99) / Percentile(theirs, 0.99):F2}x; {(double)bytes / (Blocks * FramesPerBlock):F1} bytes allocated per game frame ({bytes} in all)"));
         if (karts)
@@ -70,15 +75,13 @@ public static class WindowFrameBenchmark
         return 0;
     }
 
-    // The player's autopilot holds its items (spawning missiles may allocate) and the run report's lap
-    // records are off: neither is what this measures.
+    // Every kart uses its items (the player's autopilot fires whatever it takes); the run report's lap
+    // records are off: they are not what this measures.
     private static GameHost StartRace()
     {
         TestTrackRun? run = null;
         GameHost host = Stage.StartOnJitter(TestTrackScene.SceneName, scene => run = TestTrackScene.Build(scene, new TestTrackSetup(8, Autopilot: true)));
-        if (run!.Player.GetComponent<AutoItemUse>() is { } items)
-            items.Enabled = false;
-        foreach (Kart kart in run.AllKarts)
+        foreach (Kart kart in run!.AllKarts)
         {
             if (kart.GetComponent<KartRunStats>() is { } stats)
                 stats.Enabled = false;
@@ -86,6 +89,16 @@ public static class WindowFrameBenchmark
 
         host.RunFor(RaceWarmUpSeconds);
         return host;
+    }
+
+    private static int ItemsCast(Scene scene)
+    {
+        var stats = new List<KartItemStats>();
+        scene.FindComponents(stats);
+        int casts = 0;
+        foreach (KartItemStats kart in stats)
+            casts += kart.ItemsCast;
+        return casts;
     }
 
     // The game as a player runs it: capped at 60 frames per second.

@@ -117,9 +117,9 @@ public class PresentationAllocationTests
         FinishRecord record = rig.FinishLine.GetComponent<FinishRecord>()!;
 
         // Past the start (the rivals' activation, 2 KB), the physics' first contact peaks (to about 11 s) and
-        // what the process makes once for items, measured at: a rival's first item from a box (about 13 s,
-        // 72-88 B, not traced), the first cast (about 15 s: the kart-count lines, 690 B), the first end of a
-        // caster's immunity (16 s, 88 B), the first hit (17 s, 56 B) and the first explosion put away (17 s, 88 B).
+        // what the process makes once, as measured: the first cast (about 15 s, 1.1 KB: the kart-count line,
+        // the first missile's first ground ray), the first end of a caster's immunity (16 s, 88 B), the first
+        // hit (17 s, 56 B) and a first in the tire marks (17 s, 88 B).
         rig.RunFor(RaceWarmUpSeconds);
         int lapsBefore = Laps(karts);
         int crossingsBefore = record.Crossings.Count;

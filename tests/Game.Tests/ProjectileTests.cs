@@ -203,6 +203,38 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void A_pooled_projectile_starts_its_next_flight_as_tuned_and_no_longer_spares_its_last_caster()
+    {
+        var pooledRange = new ProjectileRange(pooled: true);
+        pooledRange.Tune(p =>
+        {
+            p.isFollow = true;
+            p.startSpeed = 10f;
+            p.targetSpeed = 30f;
+            p.bounceReflectForce = 0.5f;
+        });
+        Collider wall = pooledRange.Scene.CreateObject("wall").AddComponent<BoxCollider>();
+        SpawnedProjectileItem first = pooledRange.Launch(casterVelocity: new Vector3(0f, 0f, 20f));
+        pooledRange.Host.RunFrame(FrameDelta);
+        pooledRange.World.Begin(first.SceneObject, wall, first.rb!.Velocity, ContactWith(wall, -Vector3.UnitZ));
+        (Collider, Collider) casterPair = (first.col!, pooledRange.CasterCollider);
+        Assert.Equal((25f, 1), (first.targetSpeed, first.bounces));
+        Assert.Contains(casterPair, pooledRange.World.Ignored);
+
+        // It ends while it still spares its caster.
+        first.SceneObject.Destroy();
+        pooledRange.Host.RunFrame(FrameDelta);
+        Assert.True(first.SceneObject.InPool);
+        Assert.DoesNotContain(casterPair, pooledRange.World.Ignored);
+        Assert.Equal(1, pooledRange.Explosions);
+
+        SpawnedProjectileItem second = pooledRange.Launch();
+        Assert.Same(first, second);
+        Assert.Equal((30f, 0, 0f), (second.targetSpeed, second.bounces, second.lifeTime));
+        AssertClose(new Vector3(0f, 0f, 10f), second.rb!.Velocity);
+    }
+
+    [Fact]
     public void A_following_projectile_bounces_off_walls_up_to_its_limit()
     {
         range.Tune(p =>

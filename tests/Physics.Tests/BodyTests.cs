@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorva.Engine.Core;
+using Quorva.Engine.Mathematics;
 using Quorva.Engine.Physics;
 using Quorva.Engine.Time;
 
@@ -34,6 +35,41 @@ public class BodyTests
         Assert.True(fastest < 0.05f, $"box jittered at {fastest} m/s");
         Assert.True(Vector2.Distance(new(settled.X, settled.Z), new(box.Position.X, box.Position.Z)) < 0.01f);
         Assert.True(Vector3.Dot(box.Transform.Up, Vector3.UnitY) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_body_switched_off_leaves_the_world_and_switched_on_elsewhere_lands_there_without_allocating()
+    {
+        RigidBody box = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            PhysicsStage.Floor(scene);
+            box = PhysicsStage.Box(scene, new Vector3(0f, 0.5f, 0f));
+        });
+        stage.Seconds(0.5f);
+        var hits = new RayHit[4];
+        long allocated = 0;
+        for (int cycle = 0; cycle < 2; cycle++)
+        {
+            // The second cycle is measured: the first is the one that keeps the body's Jitter2 parts.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            box.SceneObject.SetActive(false);
+            stage.Steps(1);
+            int whileOff = stage.World.RayCast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 5f, hits, LayerMask.Everything);
+            float groundWhileOff = hits[0].Point.Y;
+            box.Transform.Position = new Vector3(5f * (cycle + 1), 2f, 0f);
+            box.SceneObject.SetActive(true);
+            stage.Steps(1);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(1, whileOff);
+            Assert.Equal(0f, groundWhileOff, 3);
+            stage.Seconds(1.5f);
+            var landing = new Vector3(5f * (cycle + 1), 0.5f, 0f);
+            Assert.True(Vector3.Distance(landing, box.Position) < 0.02f, $"switched on above {landing}, it came to rest at {box.Position}");
+        }
+
+        Assert.True(allocated == 0, $"{allocated} bytes to switch a body off and on again");
     }
 
     public static TheoryData<ForceMode, float, float> ForceModes => new()

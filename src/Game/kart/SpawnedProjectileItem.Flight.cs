@@ -20,9 +20,13 @@ public partial class SpawnedProjectileItem
     private const float DefaultLowestPoint = -100f;
 
     // The kart-count lines made so far, by count: every projectile of a race shares them.
-    private static readonly List<string> KartCountLines = [];
+    private static readonly string?[] KartCountLines = new string?[33];
 
     private bool? ignoringCaster;
+
+    // A line for an unusually large count, kept by the copy.
+    private string kartCountLine = "";
+    private int kartCountLineLength = -1;
 
     protected override void OnFixedStep()
     {
@@ -47,13 +51,19 @@ public partial class SpawnedProjectileItem
         Drive();
     }
 
-    /// <summary>The kart-count line, made once per count so that neither a flight nor a launch allocates it again.</summary>
+    /// <summary>The kart-count line, made once per count (of the usual few) so that neither a flight nor a launch allocates it again.</summary>
     private string KartCountLine()
     {
         int length = allKarts?.Length ?? 0;
-        while (KartCountLines.Count <= length)
-            KartCountLines.Add("Karts Length : " + KartCountLines.Count);
-        return KartCountLines[length];
+        if (length < KartCountLines.Length)
+            return KartCountLines[length] ??= "Karts Length : " + length;
+        if (length != kartCountLineLength)
+        {
+            kartCountLineLength = length;
+            kartCountLine = "Karts Length : " + length;
+        }
+
+        return kartCountLine;
     }
 
     /// <summary>

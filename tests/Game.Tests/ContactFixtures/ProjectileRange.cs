@@ -18,8 +18,12 @@ public sealed class ProjectileRange
     private readonly ScriptedPhysicsBackend physics = new();
     private Action<SpawnedProjectileItem> tune = _ => { };
 
-    public ProjectileRange()
+    private readonly bool pooled;
+
+    /// <param name="pooled">The projectile's template keeps its copies for the next spawn.</param>
+    public ProjectileRange(bool pooled = false)
     {
+        this.pooled = pooled;
         GameState.Reset();
         Host = Stage.Start("Range", Build, new GameHostOptions { Physics = physics });
         World.Ground = Ground;
@@ -98,7 +102,7 @@ public sealed class ProjectileRange
             CasterItems = Caster.SceneObject.AddComponent<ItemCaster>();
 
             Kind = scene.CreateObject("Missile").AddComponent<ProjectileItem>();
-            Kind.itemTemplate = new Template("missile", BuildMissile);
+            Kind.itemTemplate = new Template("missile", BuildMissile) { Pooled = pooled };
             Kind.spawnOffset = new Vector3(0f, 0.5f, 2f);
             CasterItems.GiveItem(Kind, 0);
 

@@ -20,8 +20,10 @@ public sealed class RivalItemUse : Component
     private const float TargetDegrees = 20f;
 
     // Seen over the ground and the barriers, at about a kart's height.
-    private static readonly LayerMask SightMask = LayerMask.Of(0, TrackBarriers.BarrierLayer);
-    private static readonly Vector3 EyeLift = new(0f, 0.6f, 0f);
+    // Constants rather than static fields: the runtime keeps struct statics in boxes it makes when the class
+    // is first used, which was a rival's first sight check, in the middle of a race.
+    private const int SightLayers = (1 << 0) | (1 << TrackBarriers.BarrierLayer);
+    private const float EyeHeight = 0.6f;
 
     private readonly List<Kart> karts = [];
     private ItemCaster? caster;
@@ -57,17 +59,18 @@ public sealed class RivalItemUse : Component
 
     private bool KartAheadInSight(Kart self)
     {
-        Vector3 eye = self.Transform.Position + EyeLift;
+        var eyeLift = new Vector3(0f, EyeHeight, 0f);
+        Vector3 eye = self.Transform.Position + eyeLift;
         Vector3 forward = self.rotator!.Forward;
         foreach (Kart other in karts)
         {
             // The vehicles not chosen for this race stand switched off at the start.
             if (other == self || !other.SceneObject.ActiveInHierarchy)
                 continue;
-            Vector3 toOther = other.Transform.Position + EyeLift - eye;
+            Vector3 toOther = other.Transform.Position + eyeLift - eye;
             if (toOther.LengthSquared() > TargetRange * TargetRange || !Within(forward, toOther, TargetDegrees))
                 continue;
-            if (!Scene.Physics.LineCast(eye, eye + toOther, out _, SightMask))
+            if (!Scene.Physics.LineCast(eye, eye + toOther, out _, new LayerMask(SightLayers)))
                 return true;
         }
 
