@@ -21,7 +21,6 @@ public partial class Kart
         compression = 0f;
         maxGroundFriction = 1f;
         maxGroundSpeed = 1f;
-        PlaceCornerCastPoints();
         if (!oneWheelCastPerFrame || curWheelCast == lastGroundedWheel)
             grounded = false;
         if (!oneCornerCastPerFrame || curCornerCast == lastGroundedCorner)
@@ -210,8 +209,10 @@ public partial class Kart
         rawGroundNormal += hit.Normal;
     }
 
+    // Corner points are placed only for the corner rays: a grounded kart never casts them.
     private void CastCorners()
     {
+        PlaceCornerCastPoints();
         if (oneCornerCastPerFrame)
         {
             if (CastCorner(curCornerCast))
