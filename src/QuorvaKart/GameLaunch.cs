@@ -22,7 +22,8 @@ internal static class GameLaunch
     {
         if (!options.Headless && HasDisplay())
             return RunWindowed(options, console);
-        int refused = Prepare(options, console, out LaunchedRun? run);
+        CodeWarmup.Start();
+        int refused = Prepare(options, console, physicsCompiled: null, out LaunchedRun? run);
         return run is null ? refused : Play(run, options, window: null);
     }
 
@@ -35,10 +36,11 @@ internal static class GameLaunch
     /// </summary>
     private static int RunWindowed(CommandLineOptions options, TextWriter console)
     {
+        Task physicsCompiled = GameSession.CompilePhysicsAhead();
         var window = new RaylibWindow();
         try
         {
-            Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, out LaunchedRun? run), run));
+            Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, physicsCompiled, out LaunchedRun? run), run));
             string? openProblem = TryOpenHidden(window);
             (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
             if (launched is null)
@@ -63,7 +65,7 @@ internal static class GameLaunch
     /// Checks the options and the data folder, opens the log and starts the session. A refused run gets its
     /// exit code, with <paramref name="run"/> null and nothing left open.
     /// </summary>
-    private static int Prepare(CommandLineOptions options, TextWriter console, out LaunchedRun? run)
+    private static int Prepare(CommandLineOptions options, TextWriter console, Task? physicsCompiled, out LaunchedRun? run)
     {
         run = null;
         SceneLoader scenes = GameScenes.CreateLoader();
@@ -93,7 +95,7 @@ internal static class GameLaunch
         var launched = new LaunchedRun(folderLock, GameLogs.Open(dataFolder, options.Verbose, console), recorder);
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
-        int code = StartSession(options, scenes, first, dataFolder, launched);
+        int code = StartSession(options, scenes, first, dataFolder, physicsCompiled, launched);
         if (code == Success)
             run = launched;
         else
@@ -101,7 +103,7 @@ internal static class GameLaunch
         return code;
     }
 
-    private static int StartSession(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, LaunchedRun launched)
+    private static int StartSession(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, Task? physicsCompiled, LaunchedRun launched)
     {
         if (!options.Headless && !HasDisplay())
         {
@@ -114,7 +116,7 @@ internal static class GameLaunch
         {
             // A headless run that records nothing has no one to show its wheels, particles or sounds to.
             bool skipPresentation = options.Headless && launched.Recorder is null;
-            launched.Session = GameSession.Start(options, scenes, first, dataFolder, skipPresentation);
+            launched.Session = GameSession.Start(options, scenes, first, dataFolder, skipPresentation, physicsCompiled);
         }
         catch (Exception e)
         {
@@ -140,6 +142,8 @@ internal static class GameLaunch
             run.Recorder?.Attach(host);
             // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
             MainThread.Post(run.Logs.EndStartup);
+            if (window is not null)
+                StartWarmupBehindFirstFrame();
             ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
             Console.CancelKeyPress += onInterrupt;
             try
@@ -195,6 +199,10 @@ internal static class GameLaunch
             return false;
         }
     }
+
+    // A window run starts the code warm-up with its second frame, so its threads never compete with the work
+    // before the first one; a headless run starts it at once, while its scene is built.
+    private static void StartWarmupBehindFirstFrame() => MainThread.Post(() => MainThread.Post(CodeWarmup.Start));
 
     /// <summary>What kept the window from opening, or null when it opened.</summary>
     private static string? TryOpenHidden(RaylibWindow window)
