@@ -121,6 +121,20 @@ public sealed class RaylibWindow : IWindowBackend
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
+    /// <summary>
+    /// Draws a stand-in for a frame's 3D and UI into the back buffer without showing it, so the graphics driver
+    /// builds what the first frame's draws need (a software driver compiles that at first draw); the first
+    /// frame clears it. For time the window would spend waiting for its first scene.
+    /// </summary>
+    public void RehearseFirstFrame()
+    {
+        if (!isOpen)
+            return;
+        world!.Rehearse();
+        ui!.Rehearse();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public float BeginFrame()
     {
         double now = RL.GetTime();
