@@ -42,8 +42,9 @@ internal static class GameLaunch
         {
             Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, physicsCompiled, out LaunchedRun? run), run));
             string? openProblem = TryOpenHidden(window);
-            // While the first scene is still being made, the driver can build what the first frame draws with.
-            if (openProblem is null && !preparing.IsCompleted)
+            // The driver builds what the first frame draws with now, mostly while the first scene is still
+            // being made, rather than in the first frame.
+            if (openProblem is null)
                 window.RehearseFirstFrame();
             (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
             if (launched is null)
