@@ -100,10 +100,15 @@ internal static class GameLaunch
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
         int code = StartSession(options, scenes, first, dataFolder, physicsCompiled, launched);
-        if (code == Success)
-            run = launched;
-        else
+        if (code != Success)
+        {
             launched.Dispose();
+            return code;
+        }
+
+        // Listening for Ctrl+C sets the console up, which a window run does here rather than before its first frame.
+        launched.QuitOnInterrupt();
+        run = launched;
         return code;
     }
 
@@ -148,20 +153,11 @@ internal static class GameLaunch
             MainThread.Post(run.Logs.EndStartup);
             if (window is not null)
                 StartWarmupBehindFirstFrame();
-            ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
-            Console.CancelKeyPress += onInterrupt;
-            try
-            {
-                var runner = new GameRunner(host);
-                if (window is null)
-                    runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
-                else
-                    runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
-            }
-            finally
-            {
-                Console.CancelKeyPress -= onInterrupt;
-            }
+            var runner = new GameRunner(host);
+            if (window is null)
+                runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
+            else
+                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
 
             return host.RunFailed ? Failure : Success;
         }
@@ -220,20 +216,6 @@ internal static class GameLaunch
         {
             return e.Message;
         }
-    }
-
-    /// <summary>The first Ctrl+C ends the game after the frame (reports still written); a second one kills it.</summary>
-    private static ConsoleCancelEventHandler QuitOnInterrupt(GameHost host)
-    {
-        bool asked = false;
-        return (_, e) =>
-        {
-            if (asked)
-                return;
-            asked = true;
-            e.Cancel = true;
-            MainThread.Post(() => host.QuitRequested = true);
-        };
     }
 
     private static bool HasDisplay() =>

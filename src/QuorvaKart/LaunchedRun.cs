@@ -1,3 +1,4 @@
+using Quorva.Engine;
 using Quorva.Engine.Audio;
 using Quorva.Engine.Platform;
 using Quorva.Engine.Storage;
@@ -11,6 +12,7 @@ namespace QuorvaKart;
 internal sealed class LaunchedRun : IDisposable
 {
     private readonly DataFolderLock folderLock;
+    private ConsoleCancelEventHandler? onInterrupt;
 
     public LaunchedRun(DataFolderLock folderLock, GameLogs logs, AudioRecorder? recorder)
     {
@@ -26,8 +28,29 @@ internal sealed class LaunchedRun : IDisposable
     /// <summary>The saves in use and the first scene; null until started.</summary>
     public GameSession? Session { get; set; }
 
+    /// <summary>
+    /// From now until the run is put away, the first Ctrl+C ends the game after the frame (reports still
+    /// written); a second one kills it.
+    /// </summary>
+    public void QuitOnInterrupt()
+    {
+        GameHost host = Session!.Host;
+        bool asked = false;
+        onInterrupt = (_, e) =>
+        {
+            if (asked)
+                return;
+            asked = true;
+            e.Cancel = true;
+            MainThread.Post(() => host.QuitRequested = true);
+        };
+        Console.CancelKeyPress += onInterrupt;
+    }
+
     public void Dispose()
     {
+        if (onInterrupt is not null)
+            Console.CancelKeyPress -= onInterrupt;
         Recorder?.Dispose();
         Session?.Dispose();
         Settings.Store = new InMemorySettingsStore();

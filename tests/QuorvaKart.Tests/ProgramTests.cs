@@ -18,6 +18,27 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
+    private bool WaitForLogLine(string text, TimeSpan limit)
+    {
+        string log = Path.Combine(dataDir, "quorva-kart.log");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal))
+                return true;
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     [Fact]
     public void A_headless_run_exits_cleanly_and_keeps_saves_and_log_in_the_data_folder()
     {
@@ -151,6 +172,27 @@ public sealed class ProgramTests : IDisposable
         Assert.True(game.ExitCode == expectedCode, $"exit {game.ExitCode}: {errorText}");
         Assert.Contains(expectedError, errorText);
         Assert.DoesNotContain("Unhandled exception", errorText);
+    }
+
+    // A run without a time limit is ended with Ctrl+C: after its frame, with the report still written.
+    [Fact]
+    public async Task Ctrl_c_ends_an_endless_run_cleanly_with_its_report_written()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in new[] { typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--data-dir", dataDir, "--report", "-" })
+            start.ArgumentList.Add(argument);
+        using Process game = Process.Start(start)!;
+        Task<string> report = game.StandardOutput.ReadToEndAsync();
+        Task<string> errorText = game.StandardError.ReadToEndAsync();
+
+        // The warm-up's line is logged by a frame, so the frames are running by then.
+        Assert.True(WaitForLogLine("Code warm-up:", TimeSpan.FromSeconds(60)), "the run never logged its warm-up");
+        using (Process interrupt = Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
+            interrupt.WaitForExit();
+
+        Assert.True(game.WaitForExit(30_000), "the game kept running after Ctrl+C");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errorText}");
+        Assert.Contains("\"wallSeconds\"", await report);
     }
 
     [Fact]
