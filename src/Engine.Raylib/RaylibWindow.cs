@@ -46,7 +46,7 @@ public sealed class RaylibWindow : IWindowBackend
     private int? frameRateLimit;
     private int targetFps = -1;
     private bool isOpen;
-    private bool audioOpened;
+    private int presentedFrames;
     private bool screenshotWanted;
     private string screenshotStem = "screenshot";
 
@@ -79,7 +79,22 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
-    public void Open(string title, int width, int height)
+    public void Open(string title, int width, int height) => Open(title, width, height, hidden: false);
+
+    /// <summary>
+    /// Opens the window without showing it, until <see cref="Show"/>: the slow part of opening a window can go
+    /// ahead while the game still decides whether it runs at all.
+    /// </summary>
+    public void OpenHidden(string title, int width, int height) => Open(title, width, height, hidden: true);
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Show()
+    {
+        if (isOpen)
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void Open(string title, int width, int height, bool hidden)
     {
         if (isOpen)
             return;
@@ -88,7 +103,7 @@ public sealed class RaylibWindow : IWindowBackend
         RaylibTraceLog.Install();
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
         Task<FontAtlas?> fontAtlas = UIFont.PrepareAtlas();
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
@@ -104,6 +119,20 @@ public sealed class RaylibWindow : IWindowBackend
         font = new UIFont(fontAtlas.GetAwaiter().GetResult());
         ui = new UIRenderer(font, textures);
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Draws a stand-in for a frame's 3D and UI into the back buffer without showing it, so the graphics driver
+    /// builds what the first frame's draws need (a software driver compiles that at first draw); the first
+    /// frame clears it. For time the window would spend waiting for its first scene.
+    /// </summary>
+    public void RehearseFirstFrame()
+    {
+        if (!isOpen)
+            return;
+        world!.Rehearse();
+        ui!.Rehearse();
+        Rlgl.DrawRenderBatchActive();
     }
 
     public float BeginFrame()
@@ -131,7 +160,6 @@ public sealed class RaylibWindow : IWindowBackend
 
     public void Present(GameHost host)
     {
-        OpenAudioOnce();
         Attach(host);
         RL.BeginDrawing();
         DrawFrame(host);
@@ -141,6 +169,7 @@ public sealed class RaylibWindow : IWindowBackend
         notice.Draw(font!, RL.GetTime());
         RL.EndDrawing();
         SetTargetFps(pacer.NextTarget(RL.GetTime()));
+        OpenAudioAfterFirstFrame();
         audio.Update(snapshot.Audio, listener.Follow(snapshot.Camera, poses, counters.FrameSeconds), counters.FrameSeconds);
     }
 
@@ -174,14 +203,12 @@ public sealed class RaylibWindow : IWindowBackend
         RL.CloseWindow();
     }
 
-    // The sound device opens with the first frame rather than with the window: while the window opens, the
-    // first scene is still being built on another thread, and opening the device borrows standard error.
-    private void OpenAudioOnce()
+    // The sound device opens behind the first frame, with the second: nothing sounds on a first frame, opening
+    // the device takes milliseconds, and it borrows standard error for a moment.
+    private void OpenAudioAfterFirstFrame()
     {
-        if (audioOpened)
-            return;
-        audioOpened = true;
-        audio.Open();
+        if (presentedFrames < 2 && ++presentedFrames == 2)
+            audio.Open();
     }
 
     private void SetPace(int limit)

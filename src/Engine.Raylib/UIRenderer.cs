@@ -78,6 +78,15 @@ internal sealed class UIRenderer
         return drawn;
     }
 
+    /// <summary>Draws a panel, a rounded panel and a word once, as a frame's UI does, so their pipeline states are built before the first frame.</summary>
+    public void Rehearse()
+    {
+        var area = new Rectangle(0f, 0f, 64f, 32f);
+        RL.DrawRectangleRec(area, Raylib_cs.Color.White);
+        RL.DrawRectangleRounded(area, ButtonRoundness, CornerSegments, Raylib_cs.Color.White);
+        font.Draw("Ag", Vector2.Zero, 24f, Raylib_cs.Color.White);
+    }
+
     private static Rectangle ToWindow(Rect canvas)
     {
         Vector2 min = UIScreen.CanvasToWindow(canvas.Min);

@@ -8,6 +8,7 @@ using Color = Quorva.Engine.Rendering.Color;
 using GpuMaterial = Raylib_cs.Material;
 using GpuMesh = Raylib_cs.Mesh;
 using Material = Quorva.Engine.Rendering.Material;
+using Mesh = Quorva.Engine.Rendering.Mesh;
 
 namespace Quorva.Engine.Raylib;
 
@@ -30,6 +31,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Limits that keep a badly set camera drawable: clip distances in metres, field of view in degrees.</summary>
     private const float MinNearClip = 0.01f, MinClipDepth = 0.1f, MinFieldOfView = 1f, MaxFieldOfView = 179f;
+
+    /// <summary>What <see cref="Rehearse"/> draws: vertex colours, as the game's own meshes have.</summary>
+    private static readonly Mesh RehearsalBox = ColouredBox();
 
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
@@ -88,6 +92,35 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
+    /// <summary>
+    /// Draws a small box once as the opaque pass and once as the see-through pass do, into the back buffer, so
+    /// the graphics driver builds those pipeline states before the first frame: a software driver compiles them
+    /// at first draw. The next frame clears it.
+    /// </summary>
+    public void Rehearse()
+    {
+        Vector3 eye = new(0f, 1f, -5f);
+        BeginView(eye, Quaternion.Identity, MinNearClip, MinNearClip + 100f, 60f);
+        SetLighting(null, eye, Vector3.UnitZ);
+        MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = Raylib_cs.Color.White;
+        albedo->Texture = whiteTexture;
+        shader.SetUnlit(false);
+        if (meshes.TryGet(RehearsalBox, out GpuMesh gpu, out _))
+        {
+            Rlgl.SetCullFace(CullFront);
+            RL.DrawMesh(gpu, material, Matrix4x4.Identity);
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            RL.DrawMesh(gpu, material, Matrix4x4.Identity);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        RL.EndMode3D();
+    }
+
     public void Dispose()
     {
         billboards.Dispose();
@@ -107,11 +140,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             distances = new float[objects];
     }
 
-    private void BeginCamera(Camera camera, Vector3 eye, Quaternion view)
+    private void BeginCamera(Camera camera, Vector3 eye, Quaternion view) =>
+        BeginView(eye, view, camera.NearClip, camera.FarClip, camera.FieldOfView);
+
+    private void BeginView(Vector3 eye, Quaternion view, float nearClip, float farClip, float fieldOfViewDegrees)
     {
-        float near = MathF.Max(MinNearClip, camera.NearClip);
-        float far = MathF.Max(near + MinClipDepth, camera.FarClip);
-        float fieldOfView = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView);
+        float near = MathF.Max(MinNearClip, nearClip);
+        float far = MathF.Max(near + MinClipDepth, farClip);
+        float fieldOfView = Math.Clamp(fieldOfViewDegrees, MinFieldOfView, MaxFieldOfView);
         Rlgl.SetClipPlanes(near, far);
         var camera3D = new Camera3D
         {
@@ -170,6 +206,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.SetUnlit(source?.Unlit ?? false);
         RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
         return 1;
+    }
+
+    private static Mesh ColouredBox()
+    {
+        Mesh box = PrimitiveMeshes.Box(Vector3.One, "rehearsal box");
+        box.Colors = new Color[box.Vertices.Length];
+        Array.Fill(box.Colors, Color.White);
+        return box;
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(

@@ -20,6 +20,58 @@ internal static class GameLaunch
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLineOptions options, TextWriter console)
     {
+        if (!options.Headless && HasDisplay())
+            return RunWindowed(options, console);
+        CodeWarmup.Start();
+        int refused = Prepare(options, console, physicsCompiled: null, out LaunchedRun? run);
+        return run is null ? refused : Play(run, options, window: null);
+    }
+
+    /// <summary>
+    /// Opens the window hidden on this thread while another makes the checks, the log, the saves and the first
+    /// scene: a window's opening is mostly the display server's and the graphics driver's time, so the first
+    /// frame comes about as soon as a bare window's would. Nothing on this thread reads the saves or the scene
+    /// before they are handed over, and the window shows only when the run goes ahead: a refused run never
+    /// flashes one.
+    /// </summary>
+    private static int RunWindowed(CommandLineOptions options, TextWriter console)
+    {
+        Task physicsCompiled = GameSession.CompilePhysicsAhead();
+        var window = new RaylibWindow();
+        try
+        {
+            Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, physicsCompiled, out LaunchedRun? run), run));
+            string? openProblem = TryOpenHidden(window);
+            // The driver builds what the first frame draws with now, mostly while the first scene is still
+            // being made, rather than in the first frame.
+            if (openProblem is null)
+                window.RehearseFirstFrame();
+            (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
+            if (launched is null)
+                return code;
+            if (openProblem is not null)
+            {
+                Log.Error($"Could not open the game's window ({openProblem}); --headless runs the game without one.");
+                launched.Dispose();
+                return Failure;
+            }
+
+            window.Show();
+            return Play(launched, options, window);
+        }
+        finally
+        {
+            window.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Checks the options and the data folder, opens the log and starts the session. A refused run gets its
+    /// exit code, with <paramref name="run"/> null and nothing left open.
+    /// </summary>
+    private static int Prepare(CommandLineOptions options, TextWriter console, Task? physicsCompiled, out LaunchedRun? run)
+    {
+        run = null;
         SceneLoader scenes = GameScenes.CreateLoader();
         string first = options.Scene ?? GameScenes.First;
         if (!scenes.Has(first))
@@ -36,37 +88,26 @@ internal static class GameLaunch
         if (LaunchChecks.Problem(options, dataFolder) is { } problem)
             return Refuse(problem, console);
 
-        // Held until the process ends: a second copy would write the same save from a stale copy of it.
-        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, QuorvaKartIdentity.Names.LockFileName, out string lockProblem);
+        // Held until the run ends: a second copy would write the same save from a stale copy of it.
+        DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, QuorvaKartIdentity.Names.LockFileName, out string lockProblem);
         if (folderLock is null)
         {
             console.WriteLine($"QuorvaKart is already running with the data folder {dataFolder}; close it first, or give this one another --data-dir.");
             return Failure;
         }
 
-        GameLogs logs = GameLogs.Open(dataFolder, options.Verbose, console);
+        var launched = new LaunchedRun(folderLock, GameLogs.Open(dataFolder, options.Verbose, console), recorder);
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
-
-        try
-        {
-            return RunGame(options, scenes, first, dataFolder, recorder, logs);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"The game stopped on an unexpected fault: {e}");
-            return Failure;
-        }
-        finally
-        {
-            recorder?.Dispose();
-            Settings.Store = new InMemorySettingsStore();
-            Application.Services = null;
-            logs.Dispose();
-        }
+        int code = StartSession(options, scenes, first, dataFolder, physicsCompiled, launched);
+        if (code == Success)
+            run = launched;
+        else
+            launched.Dispose();
+        return code;
     }
 
-    private static int RunGame(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, AudioRecorder? recorder, GameLogs logs)
+    private static int StartSession(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, Task? physicsCompiled, LaunchedRun launched)
     {
         if (!options.Headless && !HasDisplay())
         {
@@ -75,56 +116,65 @@ internal static class GameLaunch
             return Failure;
         }
 
-        using IWindowBackend? window = options.Headless ? null : new RaylibWindow();
-        // A headless run that records nothing has no one to show its wheels, particles or sounds to.
-        bool skipPresentation = options.Headless && recorder is null;
-        GameSession Start() => GameSession.Start(options, scenes, first, dataFolder, skipPresentation);
-        using GameSession? session = window is null ? Start() : StartWhileOpening(window, Start);
-        if (session is null)
+        try
+        {
+            // A headless run that records nothing has no one to show its wheels, particles or sounds to.
+            bool skipPresentation = options.Headless && launched.Recorder is null;
+            launched.Session = GameSession.Start(options, scenes, first, dataFolder, skipPresentation, physicsCompiled);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected fault: {e}");
             return Failure;
-        GameHost host = session.Host;
-        if (options.ReportPath is not null && host.Scene.FindComponent<RunReport>() is null)
+        }
+
+        if (options.ReportPath is not null && launched.Session.Host.Scene.FindComponent<RunReport>() is null)
         {
             Log.Error($"--report: the scene '{first}' has no karts to report on; --scene {TestTrackScene.SceneName} and --scene {GameplayScene.SceneName} have.");
             return BadUsage;
         }
 
-        recorder?.Attach(host);
-        // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
-        MainThread.Post(logs.EndStartup);
-        ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
-        Console.CancelKeyPress += onInterrupt;
+        return Success;
+    }
+
+    /// <summary>Runs the frames of a started run on this thread, then puts the window and the run away.</summary>
+    private static int Play(LaunchedRun run, CommandLineOptions options, IWindowBackend? window)
+    {
+        GameHost host = run.Session!.Host;
         try
         {
-            var runner = new GameRunner(host);
-            if (window is null)
-                runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
-            else
-                runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
+            run.Recorder?.Attach(host);
+            // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
+            MainThread.Post(run.Logs.EndStartup);
+            if (window is not null)
+                StartWarmupBehindFirstFrame();
+            ConsoleCancelEventHandler onInterrupt = QuitOnInterrupt(host);
+            Console.CancelKeyPress += onInterrupt;
+            try
+            {
+                var runner = new GameRunner(host);
+                if (window is null)
+                    runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
+                else
+                    runner.RunWindowed(window, options.Seconds, options.ScreenshotPath, options.FrameDelta);
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onInterrupt;
+            }
+
+            return host.RunFailed ? Failure : Success;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected fault: {e}");
+            return Failure;
         }
         finally
         {
-            Console.CancelKeyPress -= onInterrupt;
+            window?.Dispose();
+            run.Dispose();
         }
-
-        return host.RunFailed ? Failure : Success;
-    }
-
-    /// <summary>
-    /// Opens the window on this thread while <paramref name="start"/> opens the saves and builds the first scene
-    /// on another: the window spends most of its opening in the display server and the graphics driver, so
-    /// the first frame comes about as soon as a bare window's would. Nothing on this thread reads the saves
-    /// or the scene until the session is handed over. Null when the window did not open.
-    /// </summary>
-    private static GameSession? StartWhileOpening(IWindowBackend window, Func<GameSession> start)
-    {
-        Task<GameSession> starting = Task.Run(start);
-        bool opened = TryOpen(window);
-        GameSession session = starting.GetAwaiter().GetResult();
-        if (opened)
-            return session;
-        session.Dispose();
-        return null;
     }
 
     /// <summary>Says what is wrong with the command line, shows the usage, and gives the exit code for it.</summary>
@@ -154,17 +204,21 @@ internal static class GameLaunch
         }
     }
 
-    private static bool TryOpen(IWindowBackend window)
+    // A window run starts the code warm-up with its second frame, so its threads never compete with the work
+    // before the first one; a headless run starts it at once, while its scene is built.
+    private static void StartWarmupBehindFirstFrame() => MainThread.Post(() => MainThread.Post(CodeWarmup.Start));
+
+    /// <summary>What kept the window from opening, or null when it opened.</summary>
+    private static string? TryOpenHidden(RaylibWindow window)
     {
         try
         {
-            window.Open(QuorvaKartIdentity.Names.Title, GameRunner.WindowWidth, GameRunner.WindowHeight);
-            return true;
+            window.OpenHidden(QuorvaKartIdentity.Names.Title, GameRunner.WindowWidth, GameRunner.WindowHeight);
+            return null;
         }
         catch (Exception e)
         {
-            Log.Error($"Could not open the game's window ({e.Message}); --headless runs the game without one.");
-            return false;
+            return e.Message;
         }
     }
 

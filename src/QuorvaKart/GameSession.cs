@@ -26,22 +26,41 @@ internal sealed class GameSession : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Opens the saves before anything can read them, then builds <paramref name="first"/>; <paramref name="skipPresentation"/> leaves out what only a viewer would see or hear.</summary>
-    public static GameSession Start(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, bool skipPresentation)
+    /// <summary>
+    /// Opens the saves before anything can read them, then builds <paramref name="first"/>; <paramref name="skipPresentation"/>
+    /// leaves out what only a viewer would see or hear. The host, which reads no saves, is made while the saves
+    /// open, once <paramref name="physicsCompiled"/> (if any) is done: its physics world is the one part of the
+    /// start the build leaves to the JIT.
+    /// </summary>
+    public static GameSession Start(CommandLineOptions options, SceneLoader scenes, string first, string dataFolder, bool skipPresentation, Task? physicsCompiled)
     {
-        ISettingsStore store = SqliteSettingsStore.OpenInFolder(dataFolder);
+        Task<ISettingsStore> opening = Task.Run<ISettingsStore>(() => SqliteSettingsStore.OpenInFolder(dataFolder));
+        GameHost host;
+        try
+        {
+            // The host's worlds come after the one made to compile the code, always in the same order.
+            physicsCompiled?.Wait();
+            host = new GameHost(scenes, new GameHostOptions
+            {
+                Physics = new JitterPhysicsBackend(),
+                KeepRunningOnFaults = true,
+                SkipPresentation = skipPresentation,
+            });
+        }
+        catch
+        {
+            // The host's fault is the one reported; saves that do open are closed again.
+            _ = opening.ContinueWith(t => (t.Result as IDisposable)?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
+
+        ISettingsStore store = opening.GetAwaiter().GetResult();
         try
         {
             Log.Info($"Saves and log in {dataFolder}");
             Settings.Store = store;
             Application.Services = new DesktopPlatformServices();
             LaunchOptions.Current = ChooseLaunchOptions(options);
-            var host = new GameHost(scenes, new GameHostOptions
-            {
-                Physics = new JitterPhysicsBackend(),
-                KeepRunningOnFaults = true,
-                SkipPresentation = skipPresentation,
-            });
             host.LoadScene(first);
             return new GameSession(store, host);
         }
@@ -51,6 +70,22 @@ internal sealed class GameSession : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Makes a physics world and drops it, on another thread, so the world's set-up is compiled before the host
+    /// needs it: the build leaves the physics to the JIT. A failure here shows again when the host makes its world.
+    /// </summary>
+    public static Task CompilePhysicsAhead() => Task.Run(() =>
+    {
+        try
+        {
+            new JitterPhysicsBackend().CreateWorld();
+        }
+        catch (Exception e)
+        {
+            Log.Info($"Compiling the physics ahead failed ({e.Message}); the host's world is compiled when it is made.");
+        }
+    });
 
     public void Dispose() => (store as IDisposable)?.Dispose();
 

@@ -3,7 +3,7 @@ namespace QuorvaKart;
 /// <summary>Starts the game from the command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, new LazyConsoleWriter(() => Console.Out), new LazyConsoleWriter(() => Console.Error));
 
     /// <summary>Runs with the given streams: usage and help on <paramref name="output"/>, problems and the log on <paramref name="errors"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)

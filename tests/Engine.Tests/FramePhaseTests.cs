@@ -73,4 +73,34 @@ public class FramePhaseTests
 
         Assert.Equal(expected, journal);
     }
+
+    [Fact]
+    public void A_presentation_component_switched_back_on_during_a_walk_is_skipped_as_well()
+    {
+        var journal = new List<string>();
+        Probe wheels = null!;
+        bool toggled = false;
+        GameHost host = TestHost.Start(scene =>
+        {
+            // Switched off and on again it joins the end of the list, behind the overlay, already started.
+            Probe.On(scene, "switch", journal, react: (_, hook) =>
+            {
+                if (hook != "frame" || toggled)
+                    return;
+                toggled = true;
+                wheels.Enabled = false;
+                wheels.Enabled = true;
+            });
+            wheels = Probe.On<PresentationPhaseProbe>(scene, "wheels", journal);
+            Probe.On<OverlayPhaseProbe>(scene, "hud", journal);
+        }, new GameHostOptions { SkipPresentation = true });
+        host.RunFrame(0.02f);
+        host.RunFrame(0.02f);
+
+        Assert.True(toggled);
+        Assert.Contains("wheels.enable", journal);
+        Assert.DoesNotContain("wheels.frame", journal);
+        Assert.DoesNotContain("wheels.after", journal);
+        Assert.Equal(2, journal.Count(e => e == "hud.frame"));
+    }
 }

@@ -57,6 +57,19 @@ public class KartGroundTests
         Assert.Equal(expected, rig.Kart.compression, Tolerance);
     }
 
+    // A support ray starts where its wheel was made; the wheel's own ray starts where the wheel is now.
+    [Fact]
+    public void Support_rays_start_where_the_wheels_were_made_after_a_wheel_has_moved()
+    {
+        var rig = new KartTestRig(height: 0.42f);
+        foreach (KartWheel wheel in rig.Kart.wheels)
+            wheel.Transform.LocalPosition += new Vector3(0f, -0.1f, 0f);
+        rig.Step();
+        Assert.True(rig.Kart.grounded);
+        Assert.Equal(0.6f, rig.Kart.compression, Tolerance);
+        Assert.All(rig.Kart.wheels, w => Assert.Equal(0.32f, w.contactDistance, Tolerance));
+    }
+
     // On a kerb or a ramp crest only two wheels may touch; their average must still hold the kart up.
     [Theory]
     [InlineData(0, 2)]

@@ -1,4 +1,6 @@
 using Window.Tests.Fixtures;
+using Quorva.Engine;
+using Quorva.Engine.Storage;
 using Quorva.TestSupport;
 
 namespace Window.Tests;
@@ -24,6 +26,25 @@ public sealed class ConsoleTests
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
         string log = File.ReadAllText(Path.Combine(data, "quorva-kart.log"));
         Assert.Contains("info Ads are off: no SDK key", log, StringComparison.Ordinal);
+    }
+
+    // With a window the checks run while the window opens hidden: a refused run must still say why and exit
+    // with its code, not wait on a window or start anyway.
+    [Theory]
+    [InlineData("unknown scene", 2, "there is no scene 'Nowhere'")]
+    [InlineData("data folder in use", 1, "already running")]
+    public void A_refused_window_run_says_why_and_exits_with_its_code(string refusal, int expectedCode, string expectedText)
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        using DataFolderLock? running = refusal == "data folder in use" ? DataFolderLock.TryAcquire(data, new GameIdentity("QuorvaKart", "quorva-kart").LockFileName, out _) : null;
+        string[] arguments = refusal == "unknown scene" ? ["--scene", "Nowhere", "--seconds", "1", "--data-dir", data] : ["--seconds", "1", "--data-dir", data];
+
+        (int exitCode, string output) = GameProcess.Run(arguments);
+
+        Assert.True(exitCode == expectedCode, output);
+        Assert.Contains(expectedText, output, StringComparison.Ordinal);
     }
 
     // With a window the saves are opened on another thread while the window opens; what they find must

@@ -58,6 +58,29 @@ internal sealed class HookList
         outOfOrder = false;
     }
 
+    /// <summary>
+    /// Where the components of <paramref name="phase"/> lie, from <c>Start</c> up to but not including
+    /// <c>End</c>; an empty range during a walk, when the list may be out of phase order.
+    /// </summary>
+    public (int Start, int End) RangeOf(FramePhase phase) =>
+        walking > 0 ? (0, 0) : (FirstIndexFrom(phase), FirstIndexFrom(phase + 1));
+
+    /// <summary>The first index whose component is of <paramref name="phase"/> or a later one; the list is in phase order.</summary>
+    private int FirstIndexFrom(FramePhase phase)
+    {
+        int low = 0, high = items.Count;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (items[middle]!.Phase < phase)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+
+        return low;
+    }
+
     /// <summary>After the last component of <paramref name="phase"/> or an earlier one.</summary>
     private int InsertionIndex(FramePhase phase)
     {

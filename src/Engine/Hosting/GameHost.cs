@@ -190,11 +190,14 @@ public sealed class GameHost
 
     private void Walk(HookList list, HookKind kind)
     {
+        // Skipped presentation is passed over as one run; those added during the walk are checked one by one.
+        (int from, int to) = skipPresentation ? list.RangeOf(FramePhase.Presentation) : (0, 0);
+        var skipped = new SkippedHooks(skipPresentation, from, to);
         list.BeginWalk();
         try
         {
             // A contained fault skips only the hook that threw; the walk goes on with the next component.
-            for (int i = 0; !WalkFrom(list, kind, skipPresentation, ref i); i++)
+            for (int i = 0; !WalkFrom(list, kind, skipped, ref i); i++)
             {
             }
         }
@@ -205,18 +208,24 @@ public sealed class GameHost
     }
 
     /// <summary>Calls the hook of every listed component from <paramref name="i"/> on; false when one threw and was contained.</summary>
-    private static bool WalkFrom(HookList list, HookKind kind, bool skipPresentation, ref int i)
+    private static bool WalkFrom(HookList list, HookKind kind, SkippedHooks skipped, ref int i)
     {
         try
         {
             for (; i < list.Count; i++)
             {
+                if (i >= skipped.From && i < skipped.To)
+                {
+                    i = skipped.To - 1;
+                    continue;
+                }
+
                 // Disabling takes a component off every list, so a listed one is enabled and active:
                 // only a destroy still pending this frame, or a first frame not yet run, can hold it back.
                 Component? c = list[i];
                 if (c is null || !c.Started || c.DestroyPending || c.SceneObject.IsDestroyed)
                     continue;
-                if (skipPresentation && c.Phase == FramePhase.Presentation)
+                if (skipped.Presentation && c.Phase == FramePhase.Presentation)
                     continue;
                 switch (kind)
                 {
@@ -249,6 +258,9 @@ public sealed class GameHost
     }
 
     private static readonly string[] HookNames = ["Per-frame hook", "After-frame hook", "Fixed-step hook"];
+
+    /// <summary>Whether presentation hooks are skipped, and the run of the list they filled when the walk began.</summary>
+    private readonly record struct SkippedHooks(bool Presentation, int From, int To);
 
     private enum HookKind
     {

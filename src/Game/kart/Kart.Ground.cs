@@ -15,13 +15,23 @@ public partial class Kart
     private RayHit[] supportHits = [];
     private RayHit[] cornerHits = [];
 
+    // A support ray that is its wheel's contact ray but for float rounding (origins this close, metres; directions
+    // this close, squared) takes that ray's hits rather than casting again: it starts a few micrometres away.
+    private const float SameRayOriginTolerance = 1e-4f;
+    private const float SameRayDirectionTolerance = 1e-10f;
+
+    // Each wheel's contact ray of this ground check: where it started, which way, how many hits (-1: not cast), and the hits.
+    private Vector3[] wheelRayOrigins = [];
+    private Vector3[] wheelRayDirections = [];
+    private int[] wheelRayCounts = [];
+    private RayHit[] wheelRayHits = [];
+
     private void GroundCheck()
     {
         rawGroundNormal = Vector3.Zero;
         compression = 0f;
         maxGroundFriction = 1f;
         maxGroundSpeed = 1f;
-        PlaceCornerCastPoints();
         if (!oneWheelCastPerFrame || curWheelCast == lastGroundedWheel)
             grounded = false;
         if (!oneCornerCastPerFrame || curCornerCast == lastGroundedCorner)
@@ -79,7 +89,7 @@ public partial class Kart
     private void EnsureHitBuffers()
     {
         int size = Math.Max(1, maxWheelCastHits);
-        if (wheelContactHits.Length == size)
+        if (wheelContactHits.Length == size && wheelRayCounts.Length == wheels.Length)
         {
             ClearHitBuffers();
             return;
@@ -88,6 +98,11 @@ public partial class Kart
         wheelContactHits = new RayHit[size];
         supportHits = new RayHit[size];
         cornerHits = new RayHit[size];
+        wheelRayOrigins = new Vector3[wheels.Length];
+        wheelRayDirections = new Vector3[wheels.Length];
+        wheelRayCounts = new int[wheels.Length];
+        wheelRayHits = new RayHit[wheels.Length * size];
+        Array.Fill(wheelRayCounts, -1);
     }
 
     // Each pass starts clean, so no hit carries over from an earlier step.
@@ -96,35 +111,64 @@ public partial class Kart
         Array.Clear(wheelContactHits);
         Array.Clear(supportHits);
         Array.Clear(cornerHits);
+        Array.Fill(wheelRayCounts, -1);
     }
 
-    private bool Cast(Vector3 origin, Vector3 direction, float length, RayHit[] buffer, out RayHit hit)
+    private bool Cast(Vector3 origin, Vector3 direction, float length, RayHit[] buffer, out RayHit hit) =>
+        Evaluate(Scene.Physics.RayCast(origin, direction, length, buffer, wheelCastMask), buffer, out hit);
+
+    private bool Evaluate(int count, RayHit[] buffer, out RayHit hit)
     {
-        int count = Scene.Physics.RayCast(origin, direction, length, buffer, wheelCastMask);
         if (count > 0)
             return EvaluateGroundHits(buffer, out hit);
         hit = default;
         return false;
     }
 
+    private void KeepWheelRay(int index, Vector3 origin, Vector3 direction, int count)
+    {
+        wheelRayOrigins[index] = origin;
+        wheelRayDirections[index] = direction;
+        wheelRayCounts[index] = count;
+        wheelContactHits.AsSpan(0, count).CopyTo(wheelRayHits.AsSpan(index * wheelContactHits.Length));
+    }
+
+    // Same length (the wheel's suspension), layers and buffer size by construction; only where and which way can differ.
+    private bool IsWheelRay(int index, Vector3 origin, Vector3 direction) =>
+        wheelRayCounts[index] >= 0
+        && Vector3.DistanceSquared(origin, wheelRayOrigins[index]) <= SameRayOriginTolerance * SameRayOriginTolerance
+        && Vector3.DistanceSquared(direction, wheelRayDirections[index]) <= SameRayDirectionTolerance;
+
+    // Writes the hits to the front of the buffer, as a cast does; the slots after them keep what they held.
+    private int TakeWheelRayHits(int index, RayHit[] buffer)
+    {
+        int count = wheelRayCounts[index];
+        wheelRayHits.AsSpan(index * buffer.Length, count).CopyTo(buffer);
+        return count;
+    }
+
     private void CastWheelContacts()
     {
         if (oneWheelCastPerFrame)
         {
-            CastWheelContact(wheels[curWheelCast]);
+            CastWheelContact(curWheelCast);
             return;
         }
 
         for (int i = 0; i < wheels.Length; i++)
-            CastWheelContact(wheels[i]);
+            CastWheelContact(i);
     }
 
-    private void CastWheelContact(KartWheel wheel)
+    private void CastWheelContact(int index)
     {
+        KartWheel wheel = wheels[index];
         Quorva.Engine.Core.Transform wheelTr = wheel.Transform;
         Vector3 origin = wheelTr.Position;
         Quaternion wheelRotation = wheelTr.Rotation;
-        if (!Cast(origin, -MathX.Rotate(wheelRotation, MathX.Up), wheel.suspensionDistance, wheelContactHits, out RayHit hit))
+        Vector3 down = -MathX.Rotate(wheelRotation, MathX.Up);
+        int count = Scene.Physics.RayCast(origin, down, wheel.suspensionDistance, wheelContactHits, wheelCastMask);
+        KeepWheelRay(index, origin, down, count);
+        if (!Evaluate(count, wheelContactHits, out RayHit hit))
         {
             wheel.grounded = false;
             wheel.SetSurface(null);
@@ -190,7 +234,10 @@ public partial class Kart
     private bool CastSupport(int wheelIndex, out RayHit hit)
     {
         Vector3 origin = rotator!.TransformPoint(stableWheelPoints[wheelIndex]);
-        bool found = Cast(origin, -upDir, wheels[wheelIndex].suspensionDistance, supportHits, out hit);
+        int count = IsWheelRay(wheelIndex, origin, -upDir)
+            ? TakeWheelRayHits(wheelIndex, supportHits)
+            : Scene.Physics.RayCast(origin, -upDir, wheels[wheelIndex].suspensionDistance, supportHits, wheelCastMask);
+        bool found = Evaluate(count, supportHits, out hit);
         if (found)
             grounded = true;
         return found;
@@ -210,8 +257,10 @@ public partial class Kart
         rawGroundNormal += hit.Normal;
     }
 
+    // Corner points are placed only for the corner rays: a grounded kart never casts them.
     private void CastCorners()
     {
+        PlaceCornerCastPoints();
         if (oneCornerCastPerFrame)
         {
             if (CastCorner(curCornerCast))

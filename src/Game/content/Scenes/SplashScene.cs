@@ -18,6 +18,8 @@ public sealed class SplashScene : ISceneContent
     public void Build(Scene scene)
     {
         FrontEndServices.Add(scene);
+        // The menu's sounds are made while the title shows.
+        FrontEndSounds.MakeInBackground();
         // Escape skips the wait instead of quitting: quitting asks first, on the main menu.
         scene.CreateObject("Back Key").AddComponent<BackKeyAction>().back = () => Scenes.LoadInBackground(SplashController.NextScene);
         scene.CreateObject("Splash").AddComponent<SplashController>().waitTime = WaitSeconds;

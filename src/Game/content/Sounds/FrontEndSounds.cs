@@ -22,14 +22,21 @@ public static class FrontEndSounds
 
     private const float A3 = 220f;
 
-    private static AudioClip? music;
-    private static AudioClip? click;
+    // Made on first use, once, whichever thread asks first: the splash has them made behind its frames.
+    private static readonly Lazy<AudioClip> Music = new(MakeMusic);
+    private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
 
     /// <summary>About 15 s of looping menu music.</summary>
-    public static AudioClip MenuMusic => music ??= MakeMusic();
+    public static AudioClip MenuMusic => Music.Value;
 
     /// <summary>A 60 ms click.</summary>
-    public static AudioClip Click => click ??= MakeClick();
+    public static AudioClip Click => ClickClip.Value;
+
+    /// <summary>
+    /// Synthesises both on another thread, so the screen that first plays them does not wait for it: the
+    /// music took 20–30 ms of the main menu's first frame.
+    /// </summary>
+    public static void MakeInBackground() => Task.Run(() => (MenuMusic, Click));
 
     private static AudioClip MakeMusic()
     {
