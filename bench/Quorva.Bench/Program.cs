@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quorva.Bench;
 
 /// <summary>
-/// Benchmarks. With <c>--window [karts]</c> measures the window's frame times (needs a display); with
+/// Benchmarks. With <c>--window [karts|items]</c> measures the window's frame times (needs a display); with
 /// <c>--headless-harness [--filter TEXT]</c> runs the quick stopwatch harness; otherwise
 /// hands the arguments to BenchmarkDotNet (for example <c>--filter *FrameLoop*</c>). With
 /// <c>--headless-harness --filter TEXT --runs N</c> the matching cases run N times untimed, for counting

@@ -20,8 +20,9 @@ namespace Quorva.Bench;
 /// from the same camera in the same window, uncapped. Short blocks of the two alternate so load on the
 /// machine hits both alike. Two scenes: <see cref="WindowBenchScene"/> (<c>--window</c>) and the test track
 /// with eight karts racing themselves, every kart effect, tire marks and the driving HUD on
-/// (<c>--window karts</c>), which then also reports the frame rate with the game's own 60 fps cap. Needs a
-/// display: run it under <c>xvfb-run</c> on a headless machine.
+/// (<c>--window karts</c>), which then also reports the frame rate with the game's own 60 fps cap; and the
+/// same with the player firing a homing missile every 2 s (<c>--window items</c>). Needs a display: run it
+/// under <c>xvfb-run</c> on a headless machine.
 /// </summary>
 public static class WindowFrameBenchmark
 {
@@ -36,8 +37,9 @@ public static class WindowFrameBenchmark
 
     public static int Run(string scene)
     {
-        bool karts = scene == "karts";
-        GameHost host = karts ? StartRace() : WindowBenchScene.Start();
+        bool items = scene == "items";
+        bool karts = items || scene == "karts";
+        GameHost host = karts ? StartRace(items) : WindowBenchScene.Start();
         using var window = new RaylibWindow { FrameRateLimit = 0, ShowStats = true };
         window.Open("QuorvaKart window benchmark", GameRunner.WindowWidth, GameRunner.WindowHeight);
         var bare = new BareLoop(host.Scene);
@@ -50,6 +52,8 @@ public static class WindowFrameBenchmark
         bare.Run(warmUp, null);
         int ribbonsBefore = host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0;
         int castsBefore = ItemsCast(host.Scene);
+        int spinsBefore = SpinOuts(host.Scene);
+        int objectsBefore = host.Scene.Objects.Count;
         long bytes = 0;
         for (int block = 0; block < Blocks; block++)
         {
@@ -65,7 +69,7 @@ public static class WindowFrameBenchmark
         if (karts)
         {
             Console.WriteLine($"tire-mark ribbons made while measuring (each allocates its buffers): {(host.Scene.FindComponent<TireMarkPool>()?.Created ?? 0) - ribbonsBefore}");
-            Console.WriteLine($"items cast while measuring: {ItemsCast(host.Scene) - castsBefore}");
+            Console.WriteLine($"items cast while measuring: {ItemsCast(host.Scene) - castsBefore}; karts spun out: {SpinOuts(host.Scene) - spinsBefore}; objects added (new pooled copies among them): {host.Scene.Objects.Count - objectsBefore}");
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -77,10 +81,12 @@ public static class WindowFrameBenchmark
 
     // Every kart uses its items (the player's autopilot fires whatever it takes); the run report's lap
     // records are off: they are not what this measures.
-    private static GameHost StartRace()
+    private static GameHost StartRace(bool missiles)
     {
         TestTrackRun? run = null;
         GameHost host = Stage.StartOnJitter(TestTrackScene.SceneName, scene => run = TestTrackScene.Build(scene, new TestTrackSetup(8, Autopilot: true)));
+        if (missiles)
+            run!.Player.SceneObject.AddComponent<MissileFeeder>();
         foreach (Kart kart in run!.AllKarts)
         {
             if (kart.GetComponent<KartRunStats>() is { } stats)
@@ -99,6 +105,16 @@ public static class WindowFrameBenchmark
         foreach (KartItemStats kart in stats)
             casts += kart.ItemsCast;
         return casts;
+    }
+
+    private static int SpinOuts(Scene scene)
+    {
+        var stats = new List<KartRunStats>();
+        scene.FindComponents(stats);
+        int spins = 0;
+        foreach (KartRunStats kart in stats)
+            spins += kart.SpinOuts;
+        return spins;
     }
 
     // The game as a player runs it: capped at 60 frames per second.
