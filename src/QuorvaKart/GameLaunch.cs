@@ -43,8 +43,8 @@ internal static class GameLaunch
             Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, physicsCompiled, out LaunchedRun? run), run));
             string? openProblem = TryOpenHidden(window);
             // The driver builds what the first frame draws with now, mostly while the first scene is still
-            // being made, rather than in the first frame.
-            if (openProblem is null)
+            // being made, rather than in the first frame; a run already refused has no first frame.
+            if (openProblem is null && !(preparing.IsCompletedSuccessfully && preparing.Result.Run is null))
                 window.RehearseFirstFrame();
             (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
             if (launched is null)

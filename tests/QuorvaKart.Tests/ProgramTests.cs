@@ -178,8 +178,11 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public async Task Ctrl_c_ends_an_endless_run_cleanly_with_its_report_written()
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in new[] { typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--data-dir", dataDir, "--report", "-" })
+        // A test run started in the background inherits Ctrl+C as ignored, and the game rightly keeps ignoring it;
+        // env gives the game the default disposition a terminal would.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        foreach (string argument in new[] { "--default-signal=INT", dotnet, typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--data-dir", dataDir, "--report", "-" })
             start.ArgumentList.Add(argument);
         using Process game = Process.Start(start)!;
         Task<string> report = game.StandardOutput.ReadToEndAsync();
