@@ -185,17 +185,26 @@ public sealed class ProgramTests : IDisposable
         foreach (string argument in new[] { "--default-signal=INT", dotnet, typeof(Program).Assembly.Location, "--headless", "--scene", "TestTrack", "--data-dir", dataDir, "--report", "-" })
             start.ArgumentList.Add(argument);
         using Process game = Process.Start(start)!;
-        Task<string> report = game.StandardOutput.ReadToEndAsync();
-        Task<string> errorText = game.StandardError.ReadToEndAsync();
+        try
+        {
+            Task<string> report = game.StandardOutput.ReadToEndAsync();
+            Task<string> errorText = game.StandardError.ReadToEndAsync();
 
-        // The warm-up's line is logged by a frame, so the frames are running by then.
-        Assert.True(WaitForLogLine("Code warm-up:", TimeSpan.FromSeconds(60)), "the run never logged its warm-up");
-        using (Process interrupt = Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
-            interrupt.WaitForExit();
+            // The warm-up's line is logged by a frame, so the frames are running by then.
+            Assert.True(WaitForLogLine("Code warm-up:", TimeSpan.FromSeconds(60)), "the run never logged its warm-up");
+            using (Process interrupt = Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
+                interrupt.WaitForExit();
 
-        Assert.True(game.WaitForExit(30_000), "the game kept running after Ctrl+C");
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errorText}");
-        Assert.Contains("\"wallSeconds\"", await report);
+            Assert.True(game.WaitForExit(30_000), "the game kept running after Ctrl+C");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errorText}");
+            Assert.Contains("\"wallSeconds\"", await report);
+        }
+        finally
+        {
+            // An endless run that missed its Ctrl+C would otherwise outlive the test run.
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
     }
 
     [Fact]
