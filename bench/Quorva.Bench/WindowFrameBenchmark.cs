@@ -97,24 +97,15 @@ public static class WindowFrameBenchmark
         return host;
     }
 
-    private static int ItemsCast(Scene scene)
-    {
-        var stats = new List<KartItemStats>();
-        scene.FindComponents(stats);
-        int casts = 0;
-        foreach (KartItemStats kart in stats)
-            casts += kart.ItemsCast;
-        return casts;
-    }
+    private static int ItemsCast(Scene scene) => Total<KartItemStats>(scene, stats => stats.ItemsCast);
 
-    private static int SpinOuts(Scene scene)
+    private static int SpinOuts(Scene scene) => Total<KartRunStats>(scene, stats => stats.SpinOuts);
+
+    private static int Total<T>(Scene scene, Func<T, int> count) where T : class
     {
-        var stats = new List<KartRunStats>();
-        scene.FindComponents(stats);
-        int spins = 0;
-        foreach (KartRunStats kart in stats)
-            spins += kart.SpinOuts;
-        return spins;
+        var found = new List<T>();
+        scene.FindComponents(found);
+        return found.Sum(count);
     }
 
     // The game as a player runs it: capped at 60 frames per second.

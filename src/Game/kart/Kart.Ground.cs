@@ -89,20 +89,18 @@ public partial class Kart
     private void EnsureHitBuffers()
     {
         int size = Math.Max(1, maxWheelCastHits);
-        if (wheelContactHits.Length == size && wheelRayCounts.Length == wheels.Length)
+        if (wheelContactHits.Length != size || wheelRayCounts.Length != wheels.Length)
         {
-            ClearHitBuffers();
-            return;
+            wheelContactHits = new RayHit[size];
+            supportHits = new RayHit[size];
+            cornerHits = new RayHit[size];
+            wheelRayOrigins = new Vector3[wheels.Length];
+            wheelRayDirections = new Vector3[wheels.Length];
+            wheelRayCounts = new int[wheels.Length];
+            wheelRayHits = new RayHit[wheels.Length * size];
         }
 
-        wheelContactHits = new RayHit[size];
-        supportHits = new RayHit[size];
-        cornerHits = new RayHit[size];
-        wheelRayOrigins = new Vector3[wheels.Length];
-        wheelRayDirections = new Vector3[wheels.Length];
-        wheelRayCounts = new int[wheels.Length];
-        wheelRayHits = new RayHit[wheels.Length * size];
-        Array.Fill(wheelRayCounts, -1);
+        ClearHitBuffers();
     }
 
     // Each pass starts clean, so no hit carries over from an earlier step.
