@@ -32,15 +32,16 @@ internal static class GameLaunch
     /// scene: a window's opening is mostly the display server's and the graphics driver's time, so the first
     /// frame comes about as soon as a bare window's would. Nothing on this thread reads the saves or the scene
     /// before they are handed over, and the window shows only when the run goes ahead: a refused run never
-    /// flashes one.
+    /// flashes one. The other thread is a thread of its own, which this one starts quicker than the pool's.
     /// </summary>
     private static int RunWindowed(CommandLineOptions options, TextWriter console)
     {
-        Task physicsCompiled = GameSession.CompilePhysicsAhead();
+        Task<(int Code, LaunchedRun? Run)> preparing = Task.Factory.StartNew(
+            () => (Prepare(options, console, GameSession.CompilePhysicsAhead(), out LaunchedRun? run), run),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var window = new RaylibWindow();
         try
         {
-            Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, physicsCompiled, out LaunchedRun? run), run));
             string? openProblem = TryOpenHidden(window);
             // The driver builds what the first frame draws with now, mostly while the first scene is still
             // being made, rather than in the first frame; a run already refused has no first frame.
@@ -96,7 +97,10 @@ internal static class GameLaunch
             return Failure;
         }
 
-        var launched = new LaunchedRun(folderLock, GameLogs.Open(dataFolder, options.Verbose, console), recorder);
+        // Started once the run has its data folder to itself, so a refused run never overwrites the profile; a
+        // headless run has no first frame to hurry.
+        StartupJitProfile? jitProfile = options.Headless ? null : StartupJitProfile.Start(dataFolder);
+        var launched = new LaunchedRun(folderLock, GameLogs.Open(dataFolder, options.Verbose, console), recorder, jitProfile);
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
         int code = StartSession(options, scenes, first, dataFolder, physicsCompiled, launched);
@@ -152,7 +156,7 @@ internal static class GameLaunch
             // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
             MainThread.Post(run.Logs.EndStartup);
             if (window is not null)
-                StartWarmupBehindFirstFrame();
+                StartWarmupBehindFirstFrame(run.JitProfile);
             var runner = new GameRunner(host);
             if (window is null)
                 runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
@@ -168,6 +172,8 @@ internal static class GameLaunch
         }
         finally
         {
+            // A run that ends before its second frame writes its profile while the window closes.
+            run.JitProfile?.Stop();
             window?.Dispose();
             run.Dispose();
         }
@@ -201,8 +207,11 @@ internal static class GameLaunch
     }
 
     // A window run starts the code warm-up with its second frame, so its threads never compete with the work
-    // before the first one; a headless run starts it at once, while its scene is built.
-    private static void StartWarmupBehindFirstFrame() => MainThread.Post(() => MainThread.Post(CodeWarmup.Start));
+    // before the first one; a headless run starts it at once, while its scene is built. The start's profile
+    // ends with the first frame, and the warm-up's compiling is kept out of it.
+    private static void StartWarmupBehindFirstFrame(StartupJitProfile? jitProfile) =>
+        MainThread.Post(() => MainThread.Post(() =>
+            (jitProfile?.Stop() ?? Task.CompletedTask).ContinueWith(_ => CodeWarmup.Start(), TaskScheduler.Default)));
 
     /// <summary>What kept the window from opening, or null when it opened.</summary>
     private static string? TryOpenHidden(RaylibWindow window)
