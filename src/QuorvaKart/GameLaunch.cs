@@ -32,20 +32,25 @@ internal static class GameLaunch
     /// scene: a window's opening is mostly the display server's and the graphics driver's time, so the first
     /// frame comes about as soon as a bare window's would. Nothing on this thread reads the saves or the scene
     /// before they are handed over, and the window shows only when the run goes ahead: a refused run never
-    /// flashes one. The other thread is a thread of its own, which this one starts quicker than the pool's.
+    /// flashes one. This thread starts only that one, a thread of its own (quicker to start than the pool's),
+    /// and leaves it to start the others: starting a thread waits until it runs.
     /// </summary>
     private static int RunWindowed(CommandLineOptions options, TextWriter console)
     {
-        Task<(int Code, LaunchedRun? Run)> preparing = Task.Factory.StartNew(
-            () => (Prepare(options, console, GameSession.CompilePhysicsAhead(), out LaunchedRun? run), run),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var window = new RaylibWindow();
+        Task<(int Code, LaunchedRun? Run)> preparing = Task.Factory.StartNew(
+            () =>
+            {
+                window.PrepareFont();
+                return (Prepare(options, console, GameSession.CompilePhysicsAhead(), out LaunchedRun? run), run);
+            },
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             string? openProblem = TryOpenHidden(window);
-            // The driver builds what the first frame draws with now, mostly while the first scene is still
-            // being made, rather than in the first frame; a run already refused has no first frame.
-            if (openProblem is null && !(preparing.IsCompletedSuccessfully && preparing.Result.Run is null))
+            // While the first scene is still being made, the driver builds what the first frame draws with,
+            // rather than in the first frame; once it is made (or the run refused), that would only add time.
+            if (openProblem is null && !preparing.IsCompleted)
                 window.RehearseFirstFrame();
             (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
             if (launched is null)
