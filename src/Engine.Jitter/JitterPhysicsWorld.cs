@@ -25,16 +25,17 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
 
     public JitterPhysicsWorld()
     {
+        var contactFilter = new CollisionFilter(AcceptContact);
         world = new World
         {
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
-            NarrowPhaseFilter = new CollisionFilter(this),
+            NarrowPhaseFilter = contactFilter,
             // Same scene and inputs, same race: contacts are solved in a repeatable order. The regular
             // solver follows the broad phase's hash order, and hashes are seeded afresh in each process.
             SolveMode = SolveMode.Deterministic,
         };
-        sphereContacts = new SphereTriangleContact(world);
+        sphereContacts = new SphereTriangleContact(world, contactFilter);
         world.BroadPhaseFilter = new BroadPhasePairFilter(sphereContacts, SettleTriggerPair);
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;

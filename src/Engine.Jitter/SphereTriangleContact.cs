@@ -11,9 +11,10 @@ namespace Quorva.Engine.Jitter;
 /// manifold around it, about half a microsecond each; a missile on the road meets four or five triangles
 /// a step. A sphere touches a triangle exactly when the triangle's closest point lies within its radius,
 /// and the contact is that point, pushed out along the line to the centre, which is what the general
-/// solver converges on.
+/// solver converges on. Each contact then passes the world's contact filter (<paramref name="filter"/>), its
+/// road-seam correction settled in closed form where it can be.
 /// </summary>
-internal sealed class SphereTriangleContact(World world)
+internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
 {
     /// <summary>Below this distance (metres) from a triangle the push direction is left to Jitter2's own test.</summary>
     private const float CentreOnTriangle = 1e-4f;
@@ -73,11 +74,11 @@ internal sealed class SphereTriangleContact(World world)
 
     /// <summary>
     /// Registers the contact as Jitter2 registers its own: the shape with the lower id first, the normal from
-    /// the first body toward the second, each point on its own shape, after the world's contact filter.
+    /// the first body toward the second, each point on its own shape, after the contact filter.
     /// </summary>
     private void Register(RigidBodyShape first, RigidBodyShape second, JVector pointFirst, JVector pointSecond, JVector normal, float penetration)
     {
-        if (world.NarrowPhaseFilter is { } filter && !filter.Filter(first, second, ref pointFirst, ref pointSecond, ref normal, ref penetration))
+        if (!filter.FilterSphereContact(first, second, ref pointFirst, ref pointSecond, ref normal, ref penetration))
             return;
         world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, pointFirst, pointSecond, normal);
     }
