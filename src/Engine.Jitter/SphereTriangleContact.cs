@@ -23,7 +23,7 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
     /// Extra reach (metres) kept for pairs under continuous collision, so no pair it could meet is dropped; a
     /// sphere closing on a triangle's plane by less than this in a step is caught by the next step's plain test.
     /// </summary>
-    private const float SweepSlack = 0.05f;
+    internal const float SweepSlack = 0.05f;
 
     /// <summary>Length of the step being taken, seconds; a swept sphere reaches as far as it moves in it.</summary>
     public float StepSeconds { get; set; }
@@ -52,6 +52,17 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
         else
             Register(sphere, triangle, onSphere, closest, -towardSphere, radius - distance);
         return false;
+    }
+
+    /// <summary>
+    /// Whether a sphere at <paramref name="centre"/> moving by <paramref name="motion"/> this step needs a swept test
+    /// against the triangle: the pairs that <see cref="NeedsGeneralTest"/> would leave to Jitter2's own test with
+    /// continuous collision on, where a touching pair is settled in closed form whether swept or not.
+    /// </summary>
+    internal static bool MayReachInStep(JVector centre, float radius, JVector motion, JVector a, JVector b, JVector c)
+    {
+        float distance = (centre - ClosestPoint(centre, a, b, c)).Length();
+        return distance >= radius ? MayHitInStep(centre, motion, a, b, c, distance - radius) : distance < CentreOnTriangle;
     }
 
     /// <summary>
