@@ -73,7 +73,8 @@ public sealed partial class JitterPhysicsWorld
             BodyEntry other = simulated[i];
             if (other == entry)
                 continue;
-            JVector otherMotion = other.Body.Velocity * dt;
+            // The game's velocity going into the step: Jitter2's is this step's only for bodies pushed already.
+            JVector otherMotion = other.Component!.Velocity.ToJitter() * dt;
             float together = FastStepShare * (width + Thinnest(other.SolidSize));
             if ((motion - otherMotion).LengthSquared() <= together * together)
                 continue;
