@@ -9,8 +9,8 @@ namespace Quorva.Engine.Jitter;
 /// closed form where that is plain. The filter leaves a contact inside a face alone and turns one near an edge
 /// shared with a coplanar neighbour into a contact along the face's normal, with no depth, at the middle of the
 /// two points; to find that it runs Jitter2's iterative solver again (about 15 µs, against a missile's whole
-/// step of a few). Contacts on a boundary edge, on a crease, on a triangle's back or within a whisker of the
-/// filter's own thresholds are left to the filter.
+/// step of a few). Contacts on a boundary edge, a crease, a corner, a triangle's back, very deep or very shallow
+/// ones, or within a whisker of the filter's own reach are left to the filter.
 /// </summary>
 internal static class SphereSeam
 {
@@ -32,11 +32,14 @@ internal static class SphereSeam
     /// </summary>
     private const float SettledDepth = 0.1f;
 
+    /// <summary>Shallower contacts (metres) go to the filter too: it drops some of them.</summary>
+    private const float SettledGraze = 1e-4f;
+
     /// <summary>
-    /// Cosine of the largest angle between two faces settled here as coplanar: 2°, inside the filter's documented
-    /// 2.5° so a seam near its limit goes to the filter.
+    /// Sine of the largest angle (0.005°) between two faces taken as one plane: the filter's answer at a ridge,
+    /// however slight, depends on the neighbour's normal, and this is where the two normals agree to its precision.
     /// </summary>
-    private static readonly float CoplanarCosine = MathF.Cos(2f * MathF.PI / 180f);
+    private static readonly float FlatSine = MathF.Sin(0.005f * MathF.PI / 180f);
 
     /// <summary>
     /// Does what the filter would do with the contact between <paramref name="shapeA"/> and <paramref name="shapeB"/>
@@ -49,7 +52,7 @@ internal static class SphereSeam
         var triangle = (TriangleShape)(triangleFirst ? shapeA : shapeB);
         triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
         JVector face = JVector.Cross(b - a, c - a);
-        SeamCase seam = penetration > SettledDepth
+        SeamCase seam = penetration is > SettledDepth or < SettledGraze
             ? SeamCase.Filter
             : Classify(triangle, face, triangleFirst ? pointA : pointB, triangleFirst ? normal : -normal, a, b, c);
         if (seam == SeamCase.CoplanarSeam)
@@ -77,31 +80,40 @@ internal static class SphereSeam
         if (triangle.RigidBody is not { } body || body.MotionType == MotionType.Dynamic || JVector.Dot(face, towardSphere) <= 0f)
             return SeamCase.Filter;
         TriangleMesh mesh = triangle.Mesh;
-        ref readonly TriangleMesh.Triangle indices = ref mesh.Indices[triangle.Index];
+        ref readonly TriangleMesh.Triangle own = ref mesh.Indices[triangle.Index];
         var seam = SeamCase.Face;
         // Neighbour A lies across the edge opposite corner A, and so on.
-        if (!EdgeAllows(mesh, indices.Normal, indices.NeighborA, onTriangle, b, c, ref seam)
-            || !EdgeAllows(mesh, indices.Normal, indices.NeighborB, onTriangle, c, a, ref seam)
-            || !EdgeAllows(mesh, indices.Normal, indices.NeighborC, onTriangle, a, b, ref seam))
+        if (!EdgeAllows(mesh, own, own.NeighborA, own.IndexB, own.IndexC, onTriangle, b, c, ref seam)
+            || !EdgeAllows(mesh, own, own.NeighborB, own.IndexC, own.IndexA, onTriangle, c, a, ref seam)
+            || !EdgeAllows(mesh, own, own.NeighborC, own.IndexA, own.IndexB, onTriangle, a, b, ref seam))
             return SeamCase.Filter;
         return seam;
     }
 
     /// <summary>
-    /// Whether the edge from <paramref name="from"/> to <paramref name="to"/> leaves the contact to closed form;
-    /// a contact within the filter's reach of a coplanar seam becomes <see cref="SeamCase.CoplanarSeam"/>.
+    /// Whether the edge from <paramref name="from"/> to <paramref name="to"/> (mesh corners <paramref name="fromIndex"/>
+    /// and <paramref name="toIndex"/>) leaves the contact to closed form; a contact within the filter's reach of a
+    /// seam it settles becomes <see cref="SeamCase.CoplanarSeam"/>.
     /// </summary>
-    private static bool EdgeAllows(TriangleMesh mesh, in JVector normal, int neighbour, in JVector point, in JVector from, in JVector to, ref SeamCase seam)
+    private static bool EdgeAllows(
+        TriangleMesh mesh, in TriangleMesh.Triangle own, int neighbour, int fromIndex, int toIndex, in JVector point, in JVector from, in JVector to, ref SeamCase seam)
     {
         JVector edge = to - from;
         float distance = JVector.Cross(point - from, edge).Length() / edge.Length();
         if (distance > ClearOfEdges)
             return true;
         // A corner (near two edges) is left to the filter too: it does not settle those at the middle.
-        if (seam != SeamCase.Face || distance >= SettledEdgeReach || neighbour < 0
-            || JVector.Dot(normal, mesh.Indices[neighbour].Normal) < CoplanarCosine)
+        if (seam != SeamCase.Face || distance >= SettledEdgeReach || neighbour < 0)
+            return false;
+        // At a crease the filter's answer turns on its own solver's noise (a valley's side may keep its depth or
+        // lose it; a ridge takes the neighbour's normal, however slight the ridge): those are its to settle.
+        if (!IsFlat(own, mesh.Indices[neighbour]))
             return false;
         seam = SeamCase.CoplanarSeam;
         return true;
     }
+
+    private static bool IsFlat(in TriangleMesh.Triangle own, in TriangleMesh.Triangle other) =>
+        JVector.Dot(own.Normal, other.Normal) > 0f && JVector.Cross(own.Normal, other.Normal).LengthSquared() < FlatSine * FlatSine;
+
 }

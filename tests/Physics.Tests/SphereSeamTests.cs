@@ -32,7 +32,8 @@ public class SphereSeamTests
         { "on a corner shared by six coplanar triangles", new JVector(0f, 0.3f, 0f) },
         { "on a boundary edge, from outside", new JVector(0.3f, 0.2f, -2.1f) },
         { "inside near a boundary edge", new JVector(0.3f, 0.3f, -1.995f) },
-        { "on the seam of a strip tilted 1.5°", new JVector(-2f, 0.3f, 0.3f) },
+        { "on a 1.5° ridge", new JVector(-2f, 0.3f, 0.3f) },
+        { "in a 3° valley", new JVector(-3f, 0.3f, 0.3f) },
         { "on a ridge", new JVector(1.02f, 0.3f, 0.3f) },
         { "in a valley", new JVector(2f, 0.2f - Tan10, 0.3f) },
         { "under the face", new JVector(-0.7f, -0.3f, 0.6f) },
@@ -64,7 +65,7 @@ public class SphereSeamTests
         int compared = 0, settled = 0;
         for (int i = 0; i < 3000; i++)
         {
-            float x = -3.2f + 6.4f * random.NextSingle(), z = -2.2f + 4.4f * random.NextSingle();
+            float x = -4.2f + 8.4f * random.NextSingle(), z = -2.2f + 4.4f * random.NextSingle();
             float height = Height(MathF.Round(x)) + 0.2f + 0.145f * random.NextSingle();
             JVector local = new(x, height, z);
             compared += fixture.CompareAt(JVector.Transform(local, turn), $"centre {local}", out int closedForm);
@@ -78,14 +79,14 @@ public class SphereSeamTests
     }
 
     /// <summary>
-    /// Cells of 1 m, z from -2 to 2 (boundary edges at z = ±2 and x = ±3): a strip tilted 1.5° from x = -3 to -2,
-    /// flat to x = 1, a 10° ridge at x = 1 down to a 20° valley at x = 2, and back up to x = 3.
+    /// Cells of 1 m, z from -2 to 2 (boundary edges at z = ±2 and x = ±4): 1.5° down from x = -4 into a 3° valley
+    /// at x = -3, up to a 1.5° ridge at x = -2, flat to x = 1, a 10° ridge at x = 1 down to a 20° valley at x = 2,
+    /// and back up to x = 3, then flat.
     /// </summary>
     private static float Height(float x) => x switch
     {
-        <= -3f => MathF.Tan(1.5f * MathF.PI / 180f),
-        >= 3f => 0f,
-        >= 2f => -Tan10,
+        -3f => -MathF.Tan(1.5f * MathF.PI / 180f),
+        2f => -Tan10,
         _ => 0f,
     };
 
@@ -94,7 +95,7 @@ public class SphereSeamTests
         var triangles = new List<JTriangle>();
         for (int z = -2; z < 2; z++)
         {
-            for (int x = -3; x < 3; x++)
+            for (int x = -4; x < 4; x++)
             {
                 var a = new JVector(x, Height(x), z);
                 var b = new JVector(x + 1, Height(x + 1), z);
