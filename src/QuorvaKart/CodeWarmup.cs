@@ -12,8 +12,9 @@ namespace QuorvaKart;
 /// is precompiled by the build, but the physics is left to the JIT: precompiled physics ran a headless race
 /// at a fraction of the speed until tiering had recompiled it, and methods without precompiled code are
 /// compiled fully optimised on first use (quick JIT is off). Methods reached first by the game are
-/// compiled by it as usual. The interface implementations and the generic code of the narrow phase are
-/// compiled too: left out, the race's first contacts compiled them on the game's thread, a 30 ms step.
+/// compiled by it as usual. Interface implementations, generic code over reference types (the narrow
+/// phase's solver) and the collections over value types the physics keeps are compiled too: left out, the
+/// race's first steps and contacts compiled them on the game's thread, some 70 ms of a 300 s race's loop.
 /// </summary>
 public static class CodeWarmup
 {
@@ -46,7 +47,49 @@ public static class CodeWarmup
     /// <summary>The physics backend and Jitter2, the only code the build does not precompile.</summary>
     private static List<Assembly> WarmedAssemblies() => [typeof(JitterPhysicsBackend).Assembly, typeof(Jitter2.World).Assembly];
 
-    private static PreparedMethod[] MethodsOf(List<Assembly> assemblies) => MethodsOf(assemblies.SelectMany(LoadableTypes));
+    private static PreparedMethod[] MethodsOf(List<Assembly> assemblies)
+    {
+        List<Type> types = [.. assemblies.SelectMany(LoadableTypes)];
+        return MethodsOf(types.Concat(CollectionsHeldBy(types)));
+    }
+
+    /// <summary>
+    /// The generic types over value types that <paramref name="types"/> keep in fields (a set of collider pairs,
+    /// a list of grid items, Jitter2's buffers of contacts): no precompiled library holds code for them, so
+    /// their first use would compile them on the game's thread.
+    /// </summary>
+    public static IEnumerable<Type> CollectionsHeldBy(IEnumerable<Type> types)
+    {
+        const BindingFlags AllFields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var held = new HashSet<Type>();
+        foreach (Type type in types)
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (FieldInfo field in type.GetFields(AllFields))
+                AddHeld(field.FieldType, held);
+        }
+
+        return held;
+    }
+
+    private static void AddHeld(Type type, HashSet<Type> held)
+    {
+        if (type.HasElementType)
+        {
+            AddHeld(type.GetElementType()!, held);
+            return;
+        }
+
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters)
+            return;
+        Type[] arguments = type.GetGenericArguments();
+        if (arguments.Any(a => a.IsValueType) && held.Add(type))
+        {
+            foreach (Type argument in arguments)
+                AddHeld(argument, held);
+        }
+    }
 
     /// <summary>The methods of <paramref name="types"/> the warm-up compiles.</summary>
     public static PreparedMethod[] MethodsOf(IEnumerable<Type> types)
@@ -73,6 +116,8 @@ public static class CodeWarmup
 
         foreach (ConstructorInfo constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
             methods.Add(new PreparedMethod(constructor.MethodHandle, typeArguments));
+        if (type.TypeInitializer is { } initializer)
+            methods.Add(new PreparedMethod(initializer.MethodHandle, typeArguments));
     }
 
     /// <summary>
