@@ -20,6 +20,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
 
     private readonly World world;
     private readonly PairStoreTrim pairStoreTrim;
+    private readonly StalePairPrune stalePairPrune;
     private readonly SphereTriangleContact sphereContacts;
     private bool dispatching;
 
@@ -40,6 +41,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);
+        stalePairPrune = new StalePairPrune(world.DynamicTree);
         // Jitter2's anchor for world constraints is static like our holders, and sleeps like them.
         world.ForceSleepIsland(world.NullBody.Island);
     }
@@ -76,6 +78,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         SyncStaticColliders();
         PushBodies(dt);
         triggerOverlapsNow.Clear();
+        stalePairPrune.Run();
         pairStoreTrim.Run();
         sphereContacts.StepSeconds = dt;
         world.Step(dt, false);

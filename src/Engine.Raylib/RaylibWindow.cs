@@ -38,6 +38,7 @@ public sealed class RaylibWindow : IWindowBackend
     private MeshCache? meshes;
     private TextureCache? textures;
     private UIFont? font;
+    private Task<FontAtlas?>? fontAtlas;
     private WorldRenderer? world;
     private UIRenderer? ui;
     private GameHost? attachedHost;
@@ -104,7 +105,7 @@ public sealed class RaylibWindow : IWindowBackend
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
-        Task<FontAtlas?> fontAtlas = UIFont.PrepareAtlas();
+        PrepareFont();
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -116,9 +117,24 @@ public sealed class RaylibWindow : IWindowBackend
         meshes = new MeshCache();
         textures = new TextureCache();
         world = new WorldRenderer(meshes, textures);
-        font = new UIFont(fontAtlas.GetAwaiter().GetResult());
+        font = new UIFont(fontAtlas!.GetAwaiter().GetResult());
+        fontAtlas = null;
         ui = new UIRenderer(font, textures);
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Starts finding and rasterising the UI font on another thread, unless it is started already; opening the
+    /// window does it otherwise. Safe from any thread: the font needs no window, so a caller can start it from
+    /// the thread it has just started, and the window's thread does not wait for one more thread to start.
+    /// </summary>
+    public void PrepareFont()
+    {
+        if (Volatile.Read(ref fontAtlas) is not null)
+            return;
+        var rasterising = new Task<FontAtlas?>(UIFont.RasteriseAtlas);
+        if (Interlocked.CompareExchange(ref fontAtlas, rasterising, null) is null)
+            rasterising.Start(TaskScheduler.Default);
     }
 
     /// <summary>

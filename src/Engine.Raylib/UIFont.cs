@@ -32,8 +32,7 @@ internal sealed unsafe class UIFont : IDisposable
     private bool sharesAtlas;
 
     /// <summary>Finds the system font and rasterises its atlas; needs no window, so it can run while one opens.</summary>
-    public static Task<FontAtlas?> PrepareAtlas() =>
-        Task.Run(() => FindSystemFont() is { } path ? FontAtlas.Rasterize(path, AtlasSize, Codepoints()) : null);
+    public static FontAtlas? RasteriseAtlas() => FindSystemFont() is { } path ? FontAtlas.Rasterize(path, AtlasSize, Codepoints()) : null;
 
     /// <summary>Puts the <paramref name="atlas"/> on the graphics card, or takes raylib's built-in font when there is none.</summary>
     public UIFont(FontAtlas? atlas)

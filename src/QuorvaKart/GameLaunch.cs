@@ -32,19 +32,25 @@ internal static class GameLaunch
     /// scene: a window's opening is mostly the display server's and the graphics driver's time, so the first
     /// frame comes about as soon as a bare window's would. Nothing on this thread reads the saves or the scene
     /// before they are handed over, and the window shows only when the run goes ahead: a refused run never
-    /// flashes one.
+    /// flashes one. This thread starts only that one, a thread of its own (quicker to start than the pool's),
+    /// and leaves it to start the others: starting a thread waits until it runs.
     /// </summary>
     private static int RunWindowed(CommandLineOptions options, TextWriter console)
     {
-        Task physicsCompiled = GameSession.CompilePhysicsAhead();
         var window = new RaylibWindow();
+        Task<(int Code, LaunchedRun? Run)> preparing = Task.Factory.StartNew(
+            () =>
+            {
+                window.PrepareFont();
+                return (Prepare(options, console, GameSession.CompilePhysicsAhead(), out LaunchedRun? run), run);
+            },
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
-            Task<(int Code, LaunchedRun? Run)> preparing = Task.Run(() => (Prepare(options, console, physicsCompiled, out LaunchedRun? run), run));
             string? openProblem = TryOpenHidden(window);
-            // The driver builds what the first frame draws with now, mostly while the first scene is still
-            // being made, rather than in the first frame; a run already refused has no first frame.
-            if (openProblem is null && !(preparing.IsCompletedSuccessfully && preparing.Result.Run is null))
+            // While the first scene is still being made, the driver builds what the first frame draws with,
+            // rather than in the first frame; once it is made (or the run refused), that would only add time.
+            if (openProblem is null && !preparing.IsCompleted)
                 window.RehearseFirstFrame();
             (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
             if (launched is null)
@@ -96,7 +102,10 @@ internal static class GameLaunch
             return Failure;
         }
 
-        var launched = new LaunchedRun(folderLock, GameLogs.Open(dataFolder, options.Verbose, console), recorder);
+        // Started once the run has its data folder to itself, so a refused run never overwrites the profile; a
+        // headless run has no first frame to hurry.
+        StartupJitProfile? jitProfile = options.Headless ? null : StartupJitProfile.Start(dataFolder);
+        var launched = new LaunchedRun(folderLock, GameLogs.Open(dataFolder, options.Verbose, console), recorder, jitProfile);
         if (!folderLock.IsHeld)
             Log.Warning($"Could not lock the data folder {dataFolder} ({lockProblem}); a second copy of the game would not be stopped.");
         int code = StartSession(options, scenes, first, dataFolder, physicsCompiled, launched);
@@ -152,7 +161,7 @@ internal static class GameLaunch
             // Start-up ends with the first frame: the scene's creation and first-frame lines are in.
             MainThread.Post(run.Logs.EndStartup);
             if (window is not null)
-                StartWarmupBehindFirstFrame();
+                StartWarmupBehindFirstFrame(run.JitProfile);
             var runner = new GameRunner(host);
             if (window is null)
                 runner.RunHeadless(options.FrameDelta ?? CommandLineOptions.DefaultFrameDelta, options.Seconds);
@@ -168,6 +177,8 @@ internal static class GameLaunch
         }
         finally
         {
+            // A run that ends before its second frame writes its profile while the window closes.
+            run.JitProfile?.Stop();
             window?.Dispose();
             run.Dispose();
         }
@@ -201,8 +212,11 @@ internal static class GameLaunch
     }
 
     // A window run starts the code warm-up with its second frame, so its threads never compete with the work
-    // before the first one; a headless run starts it at once, while its scene is built.
-    private static void StartWarmupBehindFirstFrame() => MainThread.Post(() => MainThread.Post(CodeWarmup.Start));
+    // before the first one; a headless run starts it at once, while its scene is built. The start's profile
+    // ends with the first frame, and the warm-up's compiling is kept out of it.
+    private static void StartWarmupBehindFirstFrame(StartupJitProfile? jitProfile) =>
+        MainThread.Post(() => MainThread.Post(() =>
+            (jitProfile?.Stop() ?? Task.CompletedTask).ContinueWith(_ => CodeWarmup.Start(), TaskScheduler.Default)));
 
     /// <summary>What kept the window from opening, or null when it opened.</summary>
     private static string? TryOpenHidden(RaylibWindow window)

@@ -14,16 +14,20 @@ internal sealed class LaunchedRun : IDisposable
     private readonly DataFolderLock folderLock;
     private ConsoleCancelEventHandler? onInterrupt;
 
-    public LaunchedRun(DataFolderLock folderLock, GameLogs logs, AudioRecorder? recorder)
+    public LaunchedRun(DataFolderLock folderLock, GameLogs logs, AudioRecorder? recorder, StartupJitProfile? jitProfile)
     {
         this.folderLock = folderLock;
         Logs = logs;
         Recorder = recorder;
+        JitProfile = jitProfile;
     }
 
     public GameLogs Logs { get; }
 
     public AudioRecorder? Recorder { get; }
+
+    /// <summary>The start's record of compiled code; a window run's only.</summary>
+    public StartupJitProfile? JitProfile { get; }
 
     /// <summary>The saves in use and the first scene; null until started.</summary>
     public GameSession? Session { get; set; }
@@ -51,6 +55,7 @@ internal sealed class LaunchedRun : IDisposable
     {
         if (onInterrupt is not null)
             Console.CancelKeyPress -= onInterrupt;
+        JitProfile?.Dispose();
         Recorder?.Dispose();
         Session?.Dispose();
         Settings.Store = new InMemorySettingsStore();

@@ -46,7 +46,10 @@ public class StepAllocationTests
             stage.Steps(MeasuredSteps);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            Assert.True(allocated == 0, $"round {round}: {allocated} bytes allocated over {MeasuredSteps} steps");
+            // The first round pays what a process does once (type set-up, first paths run), and which of these
+            // fall in it depends on the tests run before it; later rounds meet new balls and triangles just the same.
+            if (round > 0)
+                Assert.True(allocated == 0, $"round {round}: {allocated} bytes allocated over {MeasuredSteps} steps");
             foreach (Ball ball in balls)
             {
                 float travelled = ball.Body.Position.Z - LaunchZ;

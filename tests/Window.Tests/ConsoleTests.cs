@@ -29,7 +29,8 @@ public sealed class ConsoleTests
     }
 
     // With a window the checks run while the window opens hidden: a refused run must still say why and exit
-    // with its code, not wait on a window or start anyway.
+    // with its code, not wait on a window or start anyway, nor overwrite the start's profile of the copy
+    // that has the folder.
     [Theory]
     [InlineData("unknown scene", 2, "there is no scene 'Nowhere'")]
     [InlineData("data folder in use", 1, "already running")]
@@ -38,6 +39,8 @@ public sealed class ConsoleTests
         using var folder = new TempFolder();
         string data = Path.Combine(folder.Path, "data");
         Directory.CreateDirectory(data);
+        string profile = Path.Combine(data, "startup.jitprofile");
+        File.WriteAllText(profile, "the running copy's profile");
         using DataFolderLock? running = refusal == "data folder in use" ? DataFolderLock.TryAcquire(data, new GameIdentity("QuorvaKart", "quorva-kart").LockFileName, out _) : null;
         string[] arguments = refusal == "unknown scene" ? ["--scene", "Nowhere", "--seconds", "1", "--data-dir", data] : ["--seconds", "1", "--data-dir", data];
 
@@ -45,6 +48,29 @@ public sealed class ConsoleTests
 
         Assert.True(exitCode == expectedCode, output);
         Assert.Contains(expectedText, output, StringComparison.Ordinal);
+        Assert.Equal("the running copy's profile", File.ReadAllText(profile));
+    }
+
+    // The start's profile is only a hint to the runtime: a window run writes it, and one it cannot read is
+    // written anew rather than stopping the game.
+    [Fact]
+    public void A_window_run_writes_its_start_profile_and_replaces_a_damaged_one()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        string profile = Path.Combine(data, "startup.jitprofile");
+
+        (int firstCode, string firstOutput) = GameProcess.Run("--seconds", "0.001", "--data-dir", data);
+        Assert.True(firstCode == 0, firstOutput);
+        Assert.True(File.Exists(profile) && new FileInfo(profile).Length > 0, "no profile after a window run");
+
+        byte[] damaged = new byte[4096];
+        new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(profile, damaged);
+        (int secondCode, string secondOutput) = GameProcess.Run("--seconds", "0.001", "--data-dir", data);
+
+        Assert.True(secondCode == 0, secondOutput);
+        Assert.NotEqual(damaged, File.ReadAllBytes(profile));
     }
 
     // With a window the saves are opened on another thread while the window opens; what they find must
