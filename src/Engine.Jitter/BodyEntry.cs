@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Quorva.Engine.Physics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -45,6 +46,9 @@ internal sealed class BodyEntry
 
     /// <summary>Smallest size of the body's solid shapes along each body axis, metres; infinite when it has none.</summary>
     public Vector3 SolidSize { get; set; } = new(float.PositiveInfinity);
+
+    /// <summary>The body's one solid shape when that is a plain sphere, for the cheaper continuous-collision rule of missiles.</summary>
+    public SphereShape? SoleSphere { get; set; }
 
     public bool IsSimulated => Component is not null;
 }

@@ -76,7 +76,7 @@ public sealed partial class JitterPhysicsWorld
             if (body.IsKinematic)
                 PushKinematicMotion(entry, dt);
             else
-                PushDynamicMotion(entry, dt, Gravity);
+                PushDynamicMotion(entry, dt);
             body.PendingAcceleration = Vector3.Zero;
             body.PendingAngularAcceleration = Vector3.Zero;
         }
@@ -86,17 +86,18 @@ public sealed partial class JitterPhysicsWorld
     /// Gravity and the step's accelerations change the velocity before Jitter2 moves the body, so a force
     /// added in this step already shows in this step's motion (Jitter2 would apply its own a step late).
     /// </summary>
-    private static void PushDynamicMotion(BodyEntry entry, float dt, Vector3 gravity)
+    private void PushDynamicMotion(BodyEntry entry, float dt)
     {
         EngineRigidBody body = entry.Component!;
-        Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? gravity : Vector3.Zero);
+        Vector3 acceleration = body.PendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
         Vector3 velocity = (body.Velocity + acceleration * dt) * MathF.Max(0f, 1f - body.Drag * dt);
         Vector3 angular = (body.AngularVelocity + body.PendingAngularAcceleration * dt) * MathF.Max(0f, 1f - body.AngularDrag * dt);
         angular = WithoutFrozenAxes(angular, body.FreezeRotation);
         entry.Body.Velocity = velocity.ToJitter();
         entry.Body.AngularVelocity = angular.ToJitter();
         entry.StepVelocity = velocity;
-        bool fast = IsFastStep(entry, velocity * dt);
+        Vector3 motion = velocity * dt;
+        bool fast = IsFastStep(entry, motion) && (entry.SoleSphere is not { } sphere || SphereMayMeetInStep(entry, sphere, motion.ToJitter(), dt));
         if (entry.Body.EnableCcd != fast)
             entry.Body.EnableCcd = fast;
     }
@@ -234,6 +235,23 @@ public sealed partial class JitterPhysicsWorld
         entry.AppliedMass = mass;
         entry.MassDirty = false;
         entry.SolidSize = SolidSize(entry);
+        entry.SoleSphere = SoleSphere(entry);
+    }
+
+    /// <summary>The body's one solid shape when that is a sphere at its centre (a missile), else null.</summary>
+    private static SphereShape? SoleSphere(BodyEntry entry)
+    {
+        SphereShape? sphere = null;
+        foreach (ColliderEntry collider in entry.Colliders)
+        {
+            if (collider.IsTrigger)
+                continue;
+            if (sphere is not null || collider.Shapes is not [SphereShape only])
+                return null;
+            sphere = only;
+        }
+
+        return sphere;
     }
 
     /// <summary>Per body axis, the smallest size of the body's solid shapes, so the thinnest part decides.</summary>

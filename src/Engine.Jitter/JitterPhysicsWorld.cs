@@ -20,25 +20,28 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
 
     private readonly World world;
     private readonly PairStoreTrim pairStoreTrim;
+    private readonly StalePairPrune stalePairPrune;
     private readonly SphereTriangleContact sphereContacts;
     private bool dispatching;
 
     public JitterPhysicsWorld()
     {
+        var contactFilter = new CollisionFilter(AcceptContact);
         world = new World
         {
             // Sleeping bodies would stop reporting contacts and trigger stays.
             AllowDeactivation = false,
-            NarrowPhaseFilter = new CollisionFilter(this),
+            NarrowPhaseFilter = contactFilter,
             // Same scene and inputs, same race: contacts are solved in a repeatable order. The regular
             // solver follows the broad phase's hash order, and hashes are seeded afresh in each process.
             SolveMode = SolveMode.Deterministic,
         };
-        sphereContacts = new SphereTriangleContact(world);
+        sphereContacts = new SphereTriangleContact(world, contactFilter);
         world.BroadPhaseFilter = new BroadPhasePairFilter(sphereContacts, SettleTriggerPair);
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);
+        stalePairPrune = new StalePairPrune(world.DynamicTree);
         // Jitter2's anchor for world constraints is static like our holders, and sleeps like them.
         world.ForceSleepIsland(world.NullBody.Island);
     }
@@ -75,6 +78,7 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         SyncStaticColliders();
         PushBodies(dt);
         triggerOverlapsNow.Clear();
+        stalePairPrune.Run();
         pairStoreTrim.Run();
         sphereContacts.StepSeconds = dt;
         world.Step(dt, false);

@@ -11,9 +11,10 @@ namespace Quorva.Engine.Jitter;
 /// manifold around it, about half a microsecond each; a missile on the road meets four or five triangles
 /// a step. A sphere touches a triangle exactly when the triangle's closest point lies within its radius,
 /// and the contact is that point, pushed out along the line to the centre, which is what the general
-/// solver converges on.
+/// solver converges on. Each contact then passes the world's contact filter (<paramref name="filter"/>), its
+/// road-seam correction settled in closed form where it can be.
 /// </summary>
-internal sealed class SphereTriangleContact(World world)
+internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
 {
     /// <summary>Below this distance (metres) from a triangle the push direction is left to Jitter2's own test.</summary>
     private const float CentreOnTriangle = 1e-4f;
@@ -22,7 +23,7 @@ internal sealed class SphereTriangleContact(World world)
     /// Extra reach (metres) kept for pairs under continuous collision, so no pair it could meet is dropped; a
     /// sphere closing on a triangle's plane by less than this in a step is caught by the next step's plain test.
     /// </summary>
-    private const float SweepSlack = 0.05f;
+    internal const float SweepSlack = 0.05f;
 
     /// <summary>Length of the step being taken, seconds; a swept sphere reaches as far as it moves in it.</summary>
     public float StepSeconds { get; set; }
@@ -54,6 +55,17 @@ internal sealed class SphereTriangleContact(World world)
     }
 
     /// <summary>
+    /// Whether a sphere at <paramref name="centre"/> moving by <paramref name="motion"/> this step needs a swept test
+    /// against the triangle: the pairs that <see cref="NeedsGeneralTest"/> would leave to Jitter2's own test with
+    /// continuous collision on, where a touching pair is settled in closed form whether swept or not.
+    /// </summary>
+    internal static bool MayReachInStep(JVector centre, float radius, JVector motion, JVector a, JVector b, JVector c)
+    {
+        float distance = (centre - ClosestPoint(centre, a, b, c)).Length();
+        return distance >= radius ? MayHitInStep(centre, motion, a, b, c, distance - radius) : distance < CentreOnTriangle;
+    }
+
+    /// <summary>
     /// Whether a swept sphere <paramref name="gap"/> metres clear of a triangle could reach it during a step of
     /// <paramref name="motion"/>: it must close on the triangle's plane, and be near enough. A missile racing
     /// along the road moves parallel to the triangles around the one it rides on, and never reaches them
@@ -73,11 +85,11 @@ internal sealed class SphereTriangleContact(World world)
 
     /// <summary>
     /// Registers the contact as Jitter2 registers its own: the shape with the lower id first, the normal from
-    /// the first body toward the second, each point on its own shape, after the world's contact filter.
+    /// the first body toward the second, each point on its own shape, after the contact filter.
     /// </summary>
     private void Register(RigidBodyShape first, RigidBodyShape second, JVector pointFirst, JVector pointSecond, JVector normal, float penetration)
     {
-        if (world.NarrowPhaseFilter is { } filter && !filter.Filter(first, second, ref pointFirst, ref pointSecond, ref normal, ref penetration))
+        if (!filter.FilterSphereContact(first, second, ref pointFirst, ref pointSecond, ref normal, ref penetration))
             return;
         world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, pointFirst, pointSecond, normal);
     }

@@ -12,9 +12,11 @@ namespace QuorvaKart;
 /// is precompiled by the build, but the physics is left to the JIT: precompiled physics ran a headless race
 /// at a fraction of the speed until tiering had recompiled it, and methods without precompiled code are
 /// compiled fully optimised on first use (quick JIT is off). Methods reached first by the game are
-/// compiled by it as usual.
+/// compiled by it as usual. Interface implementations, generic code over reference types (the narrow
+/// phase's solver) and the collections over value types the physics keeps are compiled too: left out, the
+/// race's first steps and contacts compiled them on the game's thread, some 70 ms of a 300 s race's loop.
 /// </summary>
-internal static class CodeWarmup
+public static class CodeWarmup
 {
     // Leaves half the cores to the game itself, which loads its scenes meanwhile.
     private static readonly int Workers = Math.Max(1, Environment.ProcessorCount / 2);
@@ -24,7 +26,7 @@ internal static class CodeWarmup
 
     private static void CompileAll(long started)
     {
-        RuntimeMethodHandle[] methods = MethodsOf(WarmedAssemblies());
+        PreparedMethod[] methods = MethodsOf(WarmedAssemblies());
         int next = -1, done = 0;
         void Work()
         {
@@ -45,28 +47,116 @@ internal static class CodeWarmup
     /// <summary>The physics backend and Jitter2, the only code the build does not precompile.</summary>
     private static List<Assembly> WarmedAssemblies() => [typeof(JitterPhysicsBackend).Assembly, typeof(Jitter2.World).Assembly];
 
-    private static RuntimeMethodHandle[] MethodsOf(List<Assembly> assemblies)
+    private static PreparedMethod[] MethodsOf(List<Assembly> assemblies)
     {
-        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        var methods = new List<RuntimeMethodHandle>();
-        foreach (Assembly assembly in assemblies)
-        {
-            foreach (Type type in LoadableTypes(assembly))
-            {
-                if (type.ContainsGenericParameters)
-                    continue;
-                foreach (MethodInfo method in type.GetMethods(Declared))
-                {
-                    if (HasCompiledBody(method))
-                        methods.Add(method.MethodHandle);
-                }
+        List<Type> types = [.. assemblies.SelectMany(LoadableTypes)];
+        return MethodsOf(types.Concat(CollectionsHeldBy(types)));
+    }
 
-                foreach (ConstructorInfo constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
-                    methods.Add(constructor.MethodHandle);
-            }
+    /// <summary>
+    /// The generic types over value types that <paramref name="types"/> keep in fields (a set of collider pairs,
+    /// a list of grid items, Jitter2's buffers of contacts): no precompiled library holds code for them, so
+    /// their first use would compile them on the game's thread.
+    /// </summary>
+    public static IEnumerable<Type> CollectionsHeldBy(IEnumerable<Type> types)
+    {
+        const BindingFlags AllFields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var held = new HashSet<Type>();
+        foreach (Type type in types)
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (FieldInfo field in type.GetFields(AllFields))
+                AddHeld(field.FieldType, held);
+        }
+
+        return held;
+    }
+
+    private static void AddHeld(Type type, HashSet<Type> held)
+    {
+        if (type.HasElementType)
+        {
+            AddHeld(type.GetElementType()!, held);
+            return;
+        }
+
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters)
+            return;
+        Type[] arguments = type.GetGenericArguments();
+        if (arguments.Any(a => a.IsValueType) && held.Add(type))
+        {
+            foreach (Type argument in arguments)
+                AddHeld(argument, held);
+        }
+    }
+
+    /// <summary>The methods of <paramref name="types"/> the warm-up compiles.</summary>
+    public static PreparedMethod[] MethodsOf(IEnumerable<Type> types)
+    {
+        var methods = new List<PreparedMethod>();
+        foreach (Type type in types)
+        {
+            if (SharedInstantiation(type) is { } shared)
+                AddMethodsOf(shared, methods);
         }
 
         return [.. methods];
+    }
+
+    private static void AddMethodsOf(Type type, List<PreparedMethod> methods)
+    {
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        RuntimeTypeHandle[] typeArguments = [.. type.GetGenericArguments().Select(t => t.TypeHandle)];
+        foreach (MethodInfo method in type.GetMethods(Declared))
+        {
+            if (HasCompiledBody(method) && SharedInstantiation(method) is { } shared)
+                methods.Add(new PreparedMethod(shared.MethodHandle, [.. typeArguments, .. shared.GetGenericArguments().Select(t => t.TypeHandle)]));
+        }
+
+        foreach (ConstructorInfo constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+            methods.Add(new PreparedMethod(constructor.MethodHandle, typeArguments));
+        if (type.TypeInitializer is { } initializer)
+            methods.Add(new PreparedMethod(initializer.MethodHandle, typeArguments));
+    }
+
+    /// <summary>
+    /// The type itself, or for a generic one an instantiation over reference types: such instantiations all
+    /// share one compiled body, so this one compiles the code that the physics' own instantiations (over its
+    /// shape classes) run, which the JIT would otherwise compile on the game's thread at the first contact.
+    /// Null when a parameter needs a value type or has constraints no single type meets.
+    /// </summary>
+    private static Type? SharedInstantiation(Type type) =>
+        !type.IsGenericTypeDefinition ? type : ReferenceArguments(type.GetGenericArguments()) is { } arguments ? TryMake(() => type.MakeGenericType(arguments)) : null;
+
+    private static MethodInfo? SharedInstantiation(MethodInfo method) =>
+        !method.IsGenericMethodDefinition ? method : ReferenceArguments(method.GetGenericArguments()) is { } arguments ? TryMake(() => method.MakeGenericMethod(arguments)) : null;
+
+    private static Type[]? ReferenceArguments(Type[] parameters)
+    {
+        var arguments = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            const GenericParameterAttributes ValueOrNew = GenericParameterAttributes.NotNullableValueTypeConstraint | GenericParameterAttributes.DefaultConstructorConstraint;
+            Type[] constraints = parameters[i].GetGenericParameterConstraints();
+            if ((parameters[i].GenericParameterAttributes & ValueOrNew) != 0 || constraints.Length > 1 || constraints.Any(c => c.ContainsGenericParameters))
+                return null;
+            arguments[i] = constraints.Length == 1 ? constraints[0] : typeof(object);
+        }
+
+        return arguments;
+    }
+
+    private static T? TryMake<T>(Func<T> make) where T : class
+    {
+        try
+        {
+            return make();
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
@@ -82,17 +172,20 @@ internal static class CodeWarmup
     }
 
     private static bool HasCompiledBody(MethodInfo method) =>
-        !method.IsAbstract && !method.ContainsGenericParameters
+        !method.IsAbstract
         && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
         && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
-    private static void Prepare(RuntimeMethodHandle method)
+    /// <summary>Compiles <paramref name="method"/> on this thread; one that cannot be compiled ahead is left to its first call.</summary>
+    public static void Prepare(PreparedMethod method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method);
+            // A method that implements an interface gets its entry point only here; without one, preparing it compiles nothing.
+            method.Handle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method.Handle, method.Instantiation);
         }
-        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException or MissingMemberException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TypeLoadException or BadImageFormatException or InvalidProgramException or MissingMemberException or NotSupportedException)
         {
             // A method that cannot be compiled ahead (an unusual signature) is compiled when first called.
         }

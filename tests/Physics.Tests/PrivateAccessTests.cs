@@ -77,6 +77,8 @@ public class PrivateAccessTests
     {
         using var log = new LogCapture();
         using var world = new JitterPhysicsWorld();
+        // Some pieces first reach in when a step runs.
+        world.Step(0.02f);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
         Assert.True(world.PairSlotCount >= PairStoreTrim.MinimumSlots);
     }

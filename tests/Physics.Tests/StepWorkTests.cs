@@ -104,4 +104,32 @@ public class StepWorkTests
         // A pair lost while the store was rehashed would let its box sink into the floor.
         Assert.InRange(lowest, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void A_body_racing_over_a_mesh_keeps_pairs_only_with_the_triangles_around_it()
+    {
+        RigidBody box = null!;
+        var stage = PhysicsStage.Build(scene =>
+        {
+            // 2 m triangles, so a box at 30 m/s passes hundreds of them in a few seconds.
+            PhysicsStage.Floor(scene, size: 256f, cells: 128);
+            box = PhysicsStage.Box(scene, new Vector3(-120f, 0.5f, 0f), name: "racer");
+            box.FreezeRotation = RotationFreeze.All;
+        });
+        var world = (JitterPhysicsWorld)stage.World;
+
+        int most = 0;
+        for (int step = 0; step < 300; step++)
+        {
+            box.Velocity = new Vector3(30f, box.Velocity.Y, 0f);
+            stage.Steps(1);
+            if (step >= 100)
+                most = Math.Max(most, world.PairCount);
+        }
+
+        // Its box, stretched 3–6 m ahead by its speed, meets some 25 triangles; left in the store, the ones
+        // it passed would make it about 90.
+        Assert.True(box.Position.X > 50f, $"the box stopped at x = {box.Position.X}");
+        Assert.InRange(most, 1, 50);
+    }
 }

@@ -39,7 +39,6 @@ public partial class SpawnedProjectileItem
             Vector3 kartPosition = k.Transform.Position;
             float distSq = Vector3.DistanceSquared(tr.Position, kartPosition);
             float dot = Vector3.Dot(MathX.Normalize(kartPosition - castProps.castPoint), moveDir);
-            bool visible = !useLineOfSight || HasLineOfSight(k);
             if (i == 0)
             {
                 SetHomingTarget(k);
@@ -47,7 +46,8 @@ public partial class SpawnedProjectileItem
                 bestDistSq = distSq;
             }
 
-            if (distSq > maxDistSq || dot < minHomingAngle || !visible)
+            // The sight ray, the dearest test, only for a kart in range and in front.
+            if (distSq > maxDistSq || dot < minHomingAngle || (useLineOfSight && !HasLineOfSight(k)))
                 continue;
             if (prioritizeKartsInFront)
             {
