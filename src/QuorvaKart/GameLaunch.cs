@@ -43,11 +43,13 @@ internal static class GameLaunch
         var making = new Task<RaylibWindow>(MakeWindow);
         Task<PreparedRun> preparing = StartPreparing(() =>
         {
+            // The physics world made ahead is the longest part of the preparing, so it starts first.
+            Task physicsCompiled = GameSession.CompilePhysicsAhead();
             making.RunSynchronously();
             making.GetAwaiter().GetResult();
             if (Program.EndedAtTheCommandLine(args, output, errors, out CommandLineOptions options) is { } ended)
                 return new PreparedRun(ended, null, options);
-            return PrepareWindowRun(options, errors);
+            return PrepareWindowRun(options, errors, physicsCompiled);
         });
         string? openProblem = TryOpenAhead();
         RaylibWindow window = making.GetAwaiter().GetResult();
@@ -64,7 +66,7 @@ internal static class GameLaunch
     private static int RunWindowed(CommandLineOptions options, TextWriter console)
     {
         RaylibWindow window = MakeWindow();
-        return RunWindowed(window, null, StartPreparing(() => PrepareWindowRun(options, console)));
+        return RunWindowed(window, null, StartPreparing(() => PrepareWindowRun(options, console, GameSession.CompilePhysicsAhead())));
     }
 
     // This thread starts only the preparing thread, a thread of its own (quicker to start than the pool's),
@@ -79,8 +81,8 @@ internal static class GameLaunch
         return window;
     }
 
-    private static PreparedRun PrepareWindowRun(CommandLineOptions options, TextWriter console) =>
-        new(Prepare(options, console, GameSession.CompilePhysicsAhead(), out LaunchedRun? run), run, options);
+    private static PreparedRun PrepareWindowRun(CommandLineOptions options, TextWriter console, Task physicsCompiled) =>
+        new(Prepare(options, console, physicsCompiled, out LaunchedRun? run), run, options);
 
     private static int RunWindowed(RaylibWindow window, string? openedAheadProblem, Task<PreparedRun> preparing)
     {
