@@ -28,10 +28,10 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
     /// <summary>
     /// A sphere closing on a triangle's plane by less than this share of its radius in a step keeps its centre
     /// well in front of the plane, so the next step's plain test still pushes it back out the right way: a
-    /// missile meeting a rise of the road or a valley between triangles needs no sweep, a wall or a steep ramp
-    /// ahead does.
+    /// missile at 45 m/s meeting a rise of the road or a valley between triangles of up to about 5° needs no
+    /// sweep, a wall or a ramp ahead does (with half its radius, it sank 14 cm into a 15° ramp for a step).
     /// </summary>
-    private const float ClosingShareOfRadius = 0.5f;
+    private const float ClosingShareOfRadius = 0.25f;
 
     /// <summary>Length of the step being taken, seconds; a swept sphere reaches as far as it moves in it.</summary>
     public float StepSeconds { get; set; }
