@@ -11,11 +11,18 @@ public sealed class CentreLine
     // Spline samples per control-point span for the distance table; fine enough for metre accuracy.
     private const int SamplesPerSpan = 64;
 
+    // Samples per block of the nearest-point search: a block whose box lies farther than the nearest sample
+    // found so far is passed over whole.
+    private const int BlockSize = 32;
+
     private readonly TrackPoint[] points;
     private readonly float[] distances;
     private readonly Vector3[] positions;
     private readonly float[] widths;
     private readonly float[] banks;
+
+    // Each block's box seen from above: min x, min z, max x, max z.
+    private readonly Vector4[] blockBoxes;
 
     public CentreLine(IReadOnlyList<TrackPoint> controlPoints)
     {
@@ -41,6 +48,7 @@ public sealed class CentreLine
         }
 
         Length = distances[count];
+        blockBoxes = BlockBoxes(positions);
     }
 
     /// <summary>Length of one lap along the centre, metres.</summary>
@@ -71,18 +79,51 @@ public sealed class CentreLine
     {
         float best = float.MaxValue;
         float bestDistance = 0f;
-        for (int i = 0; i < positions.Length - 1; i++)
+        int sampled = positions.Length - 1;
+        for (int block = 0; block < blockBoxes.Length; block++)
         {
-            float dx = positions[i].X - position.X, dz = positions[i].Z - position.Z;
-            float d = dx * dx + dz * dz;
-            if (d < best)
+            // No sample of the block is nearer than its box, so passing it over changes nothing.
+            if (BoxDistanceSquared(blockBoxes[block], position) > best)
+                continue;
+            int end = Math.Min(sampled, (block + 1) * BlockSize);
+            for (int i = block * BlockSize; i < end; i++)
             {
-                best = d;
-                bestDistance = distances[i];
+                float dx = positions[i].X - position.X, dz = positions[i].Z - position.Z;
+                float d = dx * dx + dz * dz;
+                if (d < best)
+                {
+                    best = d;
+                    bestDistance = distances[i];
+                }
             }
         }
 
         return bestDistance;
+    }
+
+    // The last sample repeats the first and is never searched.
+    private static Vector4[] BlockBoxes(Vector3[] positions)
+    {
+        int sampled = positions.Length - 1;
+        var boxes = new Vector4[(sampled + BlockSize - 1) / BlockSize];
+        for (int block = 0; block < boxes.Length; block++)
+        {
+            var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (int i = block * BlockSize; i < Math.Min(sampled, (block + 1) * BlockSize); i++)
+                box = new Vector4(MathF.Min(box.X, positions[i].X), MathF.Min(box.Y, positions[i].Z), MathF.Max(box.Z, positions[i].X), MathF.Max(box.W, positions[i].Z));
+            boxes[block] = box;
+        }
+
+        return boxes;
+    }
+
+    // Worked out from the box's own corner coordinates as the search works out a sample's, so it never exceeds
+    // the squared distance the search finds for any sample in the box.
+    private static float BoxDistanceSquared(Vector4 box, Vector3 position)
+    {
+        float dx = position.X < box.X ? box.X - position.X : position.X > box.Z ? box.Z - position.X : 0f;
+        float dz = position.Z < box.Y ? box.Y - position.Z : position.Z > box.W ? box.W - position.Z : 0f;
+        return dx * dx + dz * dz;
     }
 
     /// <summary>Brings any distance into 0 ≤ d &lt; <see cref="Length"/>.</summary>
