@@ -45,6 +45,7 @@ public sealed partial class JitterPhysicsWorld
 
     private static bool AnyMayBeMet(List<RayGridItem> items, JVector centre, float radius, JVector motion, Vector3 min, Vector3 max)
     {
+        float closingLimit = SphereTriangleContact.ClosingLimit(radius);
         ReadOnlySpan<RayGridItem> span = CollectionsMarshal.AsSpan(items);
         for (int i = 0; i < span.Length; i++)
         {
@@ -54,6 +55,12 @@ public sealed partial class JitterPhysicsWorld
             if (!item.IsTriangle)
                 return true;
             JVector a = item.Corner.ToJitter();
+            // The road it rides along: clear of its plane and not closing on it, which settles most triangles
+            // before their nearest point is looked for.
+            JVector normal = item.Normal.ToJitter();
+            float side = JVector.Dot(normal, centre - a);
+            if (MathF.Abs(side) >= SphereTriangleContact.CentreOnTriangle && -MathF.Sign(side) * JVector.Dot(normal, motion) <= closingLimit)
+                continue;
             if (SphereTriangleContact.MayReachInStep(centre, radius, motion, a, a + item.EdgeB.ToJitter(), a + item.EdgeC.ToJitter()))
                 return true;
         }

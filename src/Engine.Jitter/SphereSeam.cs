@@ -83,20 +83,20 @@ internal static class SphereSeam
         ref readonly TriangleMesh.Triangle own = ref mesh.Indices[triangle.Index];
         var seam = SeamCase.Face;
         // Neighbour A lies across the edge opposite corner A, and so on.
-        if (!EdgeAllows(mesh, own, own.NeighborA, own.IndexB, own.IndexC, onTriangle, b, c, ref seam)
-            || !EdgeAllows(mesh, own, own.NeighborB, own.IndexC, own.IndexA, onTriangle, c, a, ref seam)
-            || !EdgeAllows(mesh, own, own.NeighborC, own.IndexA, own.IndexB, onTriangle, a, b, ref seam))
+        if (!EdgeAllows(mesh, own, own.NeighborA, onTriangle, b, c, ref seam)
+            || !EdgeAllows(mesh, own, own.NeighborB, onTriangle, c, a, ref seam)
+            || !EdgeAllows(mesh, own, own.NeighborC, onTriangle, a, b, ref seam))
             return SeamCase.Filter;
         return seam;
     }
 
     /// <summary>
-    /// Whether the edge from <paramref name="from"/> to <paramref name="to"/> (mesh corners <paramref name="fromIndex"/>
-    /// and <paramref name="toIndex"/>) leaves the contact to closed form; a contact within the filter's reach of a
-    /// seam it settles becomes <see cref="SeamCase.CoplanarSeam"/>.
+    /// Whether the edge from <paramref name="from"/> to <paramref name="to"/>, with <paramref name="neighbour"/> across
+    /// it (-1 at a boundary), leaves the contact to closed form; a contact within the filter's reach of a flat seam
+    /// becomes <see cref="SeamCase.CoplanarSeam"/>.
     /// </summary>
     private static bool EdgeAllows(
-        TriangleMesh mesh, in TriangleMesh.Triangle own, int neighbour, int fromIndex, int toIndex, in JVector point, in JVector from, in JVector to, ref SeamCase seam)
+        TriangleMesh mesh, in TriangleMesh.Triangle own, int neighbour, in JVector point, in JVector from, in JVector to, ref SeamCase seam)
     {
         JVector edge = to - from;
         float distance = JVector.Cross(point - from, edge).Length() / edge.Length();
@@ -115,5 +115,4 @@ internal static class SphereSeam
 
     private static bool IsFlat(in TriangleMesh.Triangle own, in TriangleMesh.Triangle other) =>
         JVector.Dot(own.Normal, other.Normal) > 0f && JVector.Cross(own.Normal, other.Normal).LengthSquared() < FlatSine * FlatSine;
-
 }

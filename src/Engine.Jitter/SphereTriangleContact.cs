@@ -17,13 +17,21 @@ namespace Quorva.Engine.Jitter;
 internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
 {
     /// <summary>Below this distance (metres) from a triangle the push direction is left to Jitter2's own test.</summary>
-    private const float CentreOnTriangle = 1e-4f;
+    internal const float CentreOnTriangle = 1e-4f;
 
     /// <summary>
-    /// Extra reach (metres) kept for pairs under continuous collision, so no pair it could meet is dropped; a
-    /// sphere closing on a triangle's plane by less than this in a step is caught by the next step's plain test.
+    /// Extra reach (metres) kept for pairs under continuous collision, so no pair it could meet is dropped, and
+    /// the least closing on a triangle's plane in a step that is swept.
     /// </summary>
     internal const float SweepSlack = 0.05f;
+
+    /// <summary>
+    /// A sphere closing on a triangle's plane by less than this share of its radius in a step keeps its centre
+    /// well in front of the plane, so the next step's plain test still pushes it back out the right way: a
+    /// missile at 45 m/s meeting a rise of the road or a valley between triangles of up to about 5° needs no
+    /// sweep, a wall or a ramp ahead does (with half its radius, it sank 14 cm into a 15° ramp for a step).
+    /// </summary>
+    private const float ClosingShareOfRadius = 0.25f;
 
     /// <summary>Length of the step being taken, seconds; a swept sphere reaches as far as it moves in it.</summary>
     public float StepSeconds { get; set; }
@@ -42,7 +50,7 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
         float distance = outward.Length();
         float radius = sphere.Radius;
         if (distance >= radius)
-            return body.EnableCcd && MayHitInStep(centre, body.Velocity * StepSeconds, a, b, c, distance - radius);
+            return body.EnableCcd && MayHitInStep(centre, radius, body.Velocity * StepSeconds, a, b, c, distance - radius);
         if (distance < CentreOnTriangle)
             return true;
         JVector onSphere = centre - outward * (radius / distance);
@@ -62,8 +70,11 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
     internal static bool MayReachInStep(JVector centre, float radius, JVector motion, JVector a, JVector b, JVector c)
     {
         float distance = (centre - ClosestPoint(centre, a, b, c)).Length();
-        return distance >= radius ? MayHitInStep(centre, motion, a, b, c, distance - radius) : distance < CentreOnTriangle;
+        return distance >= radius ? MayHitInStep(centre, radius, motion, a, b, c, distance - radius) : distance < CentreOnTriangle;
     }
+
+    /// <summary>The least closing on a triangle's plane in a step (metres) for which a sphere of <paramref name="radius"/> is swept.</summary>
+    internal static float ClosingLimit(float radius) => MathF.Max(SweepSlack, ClosingShareOfRadius * radius);
 
     /// <summary>
     /// Whether a swept sphere <paramref name="gap"/> metres clear of a triangle could reach it during a step of
@@ -72,7 +83,7 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
     /// through their faces; continuous collision, whose swept test costs more than the rest of its step, is
     /// kept for the triangles ahead of it (a wall, a ramp).
     /// </summary>
-    private static bool MayHitInStep(JVector centre, JVector motion, JVector a, JVector b, JVector c, float gap)
+    private static bool MayHitInStep(JVector centre, float radius, JVector motion, JVector a, JVector b, JVector c, float gap)
     {
         JVector normal = JVector.Cross(b - a, c - a);
         float area = normal.Length();
@@ -80,7 +91,7 @@ internal sealed class SphereTriangleContact(World world, CollisionFilter filter)
             return true;
         float side = JVector.Dot(normal, centre - a);
         float closing = -MathF.Sign(side) * JVector.Dot(normal, motion) / area;
-        return closing > SweepSlack && gap <= motion.Length() + SweepSlack;
+        return closing > ClosingLimit(radius) && gap <= motion.Length() + SweepSlack;
     }
 
     /// <summary>

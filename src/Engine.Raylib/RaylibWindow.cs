@@ -95,20 +95,33 @@ public sealed class RaylibWindow : IWindowBackend
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
+    /// <summary>
+    /// Opens the native window hidden on this thread before any window object exists, so the object can be
+    /// made on another thread meanwhile; the object's <see cref="OpenHidden"/> (on this thread) then takes
+    /// this window over, and its <see cref="Dispose"/> closes it.
+    /// </summary>
+    public static void OpenHiddenAhead(string title, int width, int height) => OpenNative(title, width, height, hidden: true);
+
+    private static void OpenNative(string title, int width, int height, bool hidden)
+    {
+        RaylibTraceLog.Install();
+        ScreenshotFiles.Install();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+    }
+
     private void Open(string title, int width, int height, bool hidden)
     {
         if (isOpen)
             return;
         // F12's shots are named after the game: "QuorvaKart" gives quorvakart-<time>.png.
         screenshotStem = title.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
-        RaylibTraceLog.Install();
-        ScreenshotFiles.Install();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
         PrepareFont();
-        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            OpenNative(title, width, height, hidden);
         RL.SetExitKey(KeyboardKey.Null);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         frameRateLimit ??= refresh > 0 ? refresh : DefaultFrameRate;

@@ -72,6 +72,22 @@ public static class CommandLine
         return true;
     }
 
+    /// <summary>
+    /// Whether <paramref name="args"/> name --headless or --help (-h) anywhere, read as the parser reads flags:
+    /// a run without them is a window run unless it is refused.
+    /// </summary>
+    public static bool AsksForNoWindow(string[] args)
+    {
+        var reader = new Reader(args);
+        while (reader.Next(out string flag, out _))
+        {
+            if (flag is "--headless" or "--help" or "-h")
+                return true;
+        }
+
+        return false;
+    }
+
     private static string? Apply(string name, string? inlineValue, Reader reader, ref CommandLineOptions o)
     {
         switch (name)

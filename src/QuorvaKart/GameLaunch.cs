@@ -28,31 +28,72 @@ internal static class GameLaunch
     }
 
     /// <summary>
+    /// Whether a start from the command line is worth opening the window for before the command line is
+    /// even read: there is a display, and neither --headless nor --help is asked for.
+    /// </summary>
+    public static bool LooksLikeWindowRun(string[] args) => HasDisplay() && !CommandLine.AsksForNoWindow(args);
+
+    /// <summary>
+    /// A window run from <see cref="Program.Main"/>: the window's opening is most of a start, so this thread
+    /// opens it (hidden) first of all, while the preparing thread makes the window object, reads the command
+    /// line and prepares the run. A bad command line is refused as usual; its window was never shown.
+    /// </summary>
+    public static int RunWindowOpenedFirst(string[] args, TextWriter output, TextWriter errors)
+    {
+        var making = new Task<RaylibWindow>(MakeWindow);
+        Task<PreparedRun> preparing = StartPreparing(() =>
+        {
+            // The physics world made ahead is the longest part of the preparing, so it starts first.
+            Task physicsCompiled = GameSession.CompilePhysicsAhead();
+            making.RunSynchronously();
+            making.GetAwaiter().GetResult();
+            if (Program.EndedAtTheCommandLine(args, output, errors, out CommandLineOptions options) is { } ended)
+                return new PreparedRun(ended, null, options);
+            return PrepareWindowRun(options, errors, physicsCompiled);
+        });
+        string? openProblem = TryOpenAhead();
+        RaylibWindow window = making.GetAwaiter().GetResult();
+        return RunWindowed(window, openProblem, preparing);
+    }
+
+    /// <summary>
     /// Opens the window hidden on this thread while another makes the checks, the log, the saves and the first
     /// scene: a window's opening is mostly the display server's and the graphics driver's time, so the first
     /// frame comes about as soon as a bare window's would. Nothing on this thread reads the saves or the scene
     /// before they are handed over, and the window shows only when the run goes ahead: a refused run never
-    /// flashes one. This thread starts only that one, a thread of its own (quicker to start than the pool's),
-    /// and leaves it to start the others: starting a thread waits until it runs.
+    /// flashes one.
     /// </summary>
     private static int RunWindowed(CommandLineOptions options, TextWriter console)
     {
+        RaylibWindow window = MakeWindow();
+        return RunWindowed(window, null, StartPreparing(() => PrepareWindowRun(options, console, GameSession.CompilePhysicsAhead())));
+    }
+
+    // This thread starts only the preparing thread, a thread of its own (quicker to start than the pool's),
+    // and leaves it to start the others: starting a thread waits until it runs.
+    private static Task<PreparedRun> StartPreparing(Func<PreparedRun> prepare) =>
+        Task.Factory.StartNew(prepare, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static RaylibWindow MakeWindow()
+    {
         var window = new RaylibWindow();
-        Task<(int Code, LaunchedRun? Run)> preparing = Task.Factory.StartNew(
-            () =>
-            {
-                window.PrepareFont();
-                return (Prepare(options, console, GameSession.CompilePhysicsAhead(), out LaunchedRun? run), run);
-            },
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        window.PrepareFont();
+        return window;
+    }
+
+    private static PreparedRun PrepareWindowRun(CommandLineOptions options, TextWriter console, Task physicsCompiled) =>
+        new(Prepare(options, console, physicsCompiled, out LaunchedRun? run), run, options);
+
+    private static int RunWindowed(RaylibWindow window, string? openedAheadProblem, Task<PreparedRun> preparing)
+    {
         try
         {
-            string? openProblem = TryOpenHidden(window);
+            string? openProblem = openedAheadProblem ?? TryOpenHidden(window);
             // While the first scene is still being made, the driver builds what the first frame draws with,
             // rather than in the first frame; once it is made (or the run refused), that would only add time.
             if (openProblem is null && !preparing.IsCompleted)
                 window.RehearseFirstFrame();
-            (int code, LaunchedRun? launched) = preparing.GetAwaiter().GetResult();
+            (int code, LaunchedRun? launched, CommandLineOptions options) = preparing.GetAwaiter().GetResult();
             if (launched is null)
                 return code;
             if (openProblem is not null)
@@ -219,11 +260,17 @@ internal static class GameLaunch
             (jitProfile?.Stop() ?? Task.CompletedTask).ContinueWith(_ => CodeWarmup.Start(), TaskScheduler.Default)));
 
     /// <summary>What kept the window from opening, or null when it opened.</summary>
-    private static string? TryOpenHidden(RaylibWindow window)
+    private static string? TryOpenHidden(RaylibWindow window) =>
+        TryOpen(() => window.OpenHidden(QuorvaKartIdentity.Names.Title, GameRunner.WindowWidth, GameRunner.WindowHeight));
+
+    private static string? TryOpenAhead() =>
+        TryOpen(() => RaylibWindow.OpenHiddenAhead(QuorvaKartIdentity.Names.Title, GameRunner.WindowWidth, GameRunner.WindowHeight));
+
+    private static string? TryOpen(Action open)
     {
         try
         {
-            window.OpenHidden(QuorvaKartIdentity.Names.Title, GameRunner.WindowWidth, GameRunner.WindowHeight);
+            open();
             return null;
         }
         catch (Exception e)

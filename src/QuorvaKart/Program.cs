@@ -3,12 +3,21 @@ namespace QuorvaKart;
 /// <summary>Starts the game from the command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, new LazyConsoleWriter(() => Console.Out), new LazyConsoleWriter(() => Console.Error));
+    public static int Main(string[] args)
+    {
+        var output = new LazyConsoleWriter(() => Console.Out);
+        var errors = new LazyConsoleWriter(() => Console.Error);
+        return GameLaunch.LooksLikeWindowRun(args) ? GameLaunch.RunWindowOpenedFirst(args, output, errors) : Run(args, output, errors);
+    }
 
     /// <summary>Runs with the given streams: usage and help on <paramref name="output"/>, problems and the log on <paramref name="errors"/>.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) =>
+        EndedAtTheCommandLine(args, output, errors, out CommandLineOptions options) ?? GameLaunch.Run(options, errors);
+
+    /// <summary>Reads the command line; the exit code when it ends the run there (bad usage, or help shown), else null.</summary>
+    internal static int? EndedAtTheCommandLine(string[] args, TextWriter output, TextWriter errors, out CommandLineOptions options)
     {
-        if (!CommandLine.TryParse(args, out CommandLineOptions options, out string error))
+        if (!CommandLine.TryParse(args, out options, out string error))
         {
             errors.WriteLine($"QuorvaKart: {error}");
             errors.WriteLine();
@@ -22,6 +31,6 @@ public static class Program
             return GameLaunch.Success;
         }
 
-        return GameLaunch.Run(options, errors);
+        return null;
     }
 }

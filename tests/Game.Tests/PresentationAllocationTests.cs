@@ -78,6 +78,15 @@ public class PresentationAllocationTests
     [Fact]
     public void Coin_and_missile_pickups_lap_gates_and_finish_crossings_of_an_eight_kart_race_allocate_nothing()
     {
+        // What the process pays the first time (type set-up, first paths run) falls in the first race, whatever
+        // tests ran before; the second race, with the same events, is measured.
+        PickupsAndFinishes(out _);
+        PickupsAndFinishes(out long allocated).Check(allocated);
+    }
+
+    /// <summary>Two coins, every missile pickup and every rival's finish on a fresh eight-kart race.</summary>
+    private static PickupRace PickupsAndFinishes(out long allocated)
+    {
         // A balance past the small numbers the runtime keeps texts for.
         var rig = new RaceRig(karts: 8, prepare: store => store.SetInt("TotalCoins", 12_000));
         rig.RunFor(1f);
@@ -86,10 +95,9 @@ public class PresentationAllocationTests
         var rivals = new List<Kart>();
         rig.Scene.FindComponents(rivals);
         rivals.Remove(rig.Player);
-        FinishRecord record = rig.FinishLine.GetComponent<FinishRecord>()!;
         var missilePickups = new List<GetMissile>();
         rig.Scene.FindComponents(missilePickups);
-        int stock = rig.Race.missile1 + rig.Race.missile2 + rig.Race.missile3;
+        var race = new PickupRace(rig, rig.FinishLine.GetComponent<FinishRecord>()!, missilePickups.Count, rivals.Count, rig.Race.missile1 + rig.Race.missile2 + rig.Race.missile3);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         rig.Enter(coins[0].SceneObject, rig.Player);
@@ -98,12 +106,19 @@ public class PresentationAllocationTests
             rig.Enter(pickup.SceneObject, rig.Player);
         foreach (Kart rival in rivals)
             rig.CrossFinish(rival);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return race;
+    }
 
-        Assert.True(allocated == 0, $"{allocated} bytes for two coins, {missilePickups.Count} missile pickups and {rivals.Count} finishes");
-        Assert.Equal((2, 7), (rig.Race.coinsCollected, record.Crossings.Count));
-        Assert.Equal(stock + 3, rig.Race.missile1 + rig.Race.missile2 + rig.Race.missile3);
-        Assert.Equal(("12100", 12_100), (rig.Race.coinTexts[0].Text, rig.Coins));
+    private sealed record PickupRace(RaceRig Rig, FinishRecord Record, int MissilePickups, int Rivals, int StockBefore)
+    {
+        public void Check(long allocated)
+        {
+            Assert.True(allocated == 0, $"{allocated} bytes for two coins, {MissilePickups} missile pickups and {Rivals} finishes");
+            Assert.Equal((2, 7), (Rig.Race.coinsCollected, Record.Crossings.Count));
+            Assert.Equal(StockBefore + 3, Rig.Race.missile1 + Rig.Race.missile2 + Rig.Race.missile3);
+            Assert.Equal(("12100", 12_100), (Rig.Race.coinTexts[0].Text, Rig.Coins));
+        }
     }
 
     [Fact]

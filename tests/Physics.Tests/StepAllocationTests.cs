@@ -109,7 +109,24 @@ public class StepAllocationTests
     [Fact]
     public void A_pile_that_merges_into_one_island_after_many_static_pieces_allocates_nothing()
     {
-        // More static pieces than the physics pools islands for, so the crates' islands are made new.
+        // The first world pays what the process does once; the second, built the same, is measured.
+        for (int world = 0; world < 2; world++)
+        {
+            (PhysicsStage stage, List<RigidBody> crates) = PileOnManyStaticPieces();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Steps(MeasuredSteps * 2);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            if (world > 0)
+                Assert.True(allocated == 0, $"{allocated} bytes allocated over {MeasuredSteps * 2} steps");
+            Assert.All(crates, crate => Assert.True(crate.Position.Y > 0.4f, $"a crate fell to {crate.Position.Y}"));
+            Assert.Single(crates.Select(crate => ((JitterPhysicsWorld)stage.World).IslandOf(crate)).Distinct());
+        }
+    }
+
+    /// <summary>A column of crates with gaps between them, beside more static pieces than the physics pools islands for, so the crates' islands are made new.</summary>
+    private static (PhysicsStage Stage, List<RigidBody> Crates) PileOnManyStaticPieces()
+    {
         const int StaticPieces = 100;
         const int Crates = 12;
         var stage = PhysicsStage.Build(scene =>
@@ -122,19 +139,12 @@ public class StepAllocationTests
                 post.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.5f, 0.2f) });
             }
         });
-        // A column of crates with gaps between them: each lands on the one below, joining one island.
+        // Each crate lands on the one below, joining one island.
         var crates = new List<RigidBody>();
         for (int i = 0; i < Crates; i++)
             crates.Add(PhysicsStage.Box(stage.Scene, new Vector3(0f, 0.6f + i * 1.2f, 0f), name: "crate"));
         stage.Steps(1);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Steps(MeasuredSteps * 2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over {MeasuredSteps * 2} steps");
-        Assert.All(crates, crate => Assert.True(crate.Position.Y > 0.4f, $"a crate fell to {crate.Position.Y}"));
-        Assert.Single(crates.Select(crate => ((JitterPhysicsWorld)stage.World).IslandOf(crate)).Distinct());
+        return (stage, crates);
     }
 
     [Fact]

@@ -76,6 +76,25 @@ public class CommandLineTests
         Assert.Contains(reason, error);
     }
 
+    // The window opens before the command line is read unless it asks for none: a miss here would open a
+    // window for a headless run, or keep help waiting on one.
+    [Theory]
+    [InlineData(true, "--headless")]
+    [InlineData(true, "--seconds", "1", "--headless")]
+    [InlineData(true, "-h")]
+    [InlineData(true, "--help")]
+    [InlineData(true, "--help=yes")]
+    [InlineData(true, "--headless=1")]
+    [InlineData(false)]
+    [InlineData(false, "--seconds", "1", "--data-dir", "headless")]
+    [InlineData(false, "--scene", "Menu", "--turbo")]
+    public void Only_a_command_line_that_names_headless_or_help_asks_for_no_window(bool asks, params string[] args)
+    {
+        Assert.Equal(asks, CommandLine.AsksForNoWindow(args));
+        if (CommandLine.TryParse(args, out CommandLineOptions o, out _) && (o.Headless || o.Help))
+            Assert.True(asks);
+    }
+
     [Fact]
     public void A_recording_cannot_replace_a_folder()
     {

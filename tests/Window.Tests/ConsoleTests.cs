@@ -28,10 +28,11 @@ public sealed class ConsoleTests
         Assert.Contains("info Ads are off: no SDK key", log, StringComparison.Ordinal);
     }
 
-    // With a window the checks run while the window opens hidden: a refused run must still say why and exit
-    // with its code, not wait on a window or start anyway, nor overwrite the start's profile of the copy
-    // that has the folder.
+    // With a window the command line is read and the checks run while the window opens hidden: a refused run
+    // must still say why and exit with its code, not wait on a window or start anyway, nor overwrite the
+    // start's profile of the copy that has the folder.
     [Theory]
+    [InlineData("bad flag", 2, "unknown flag --turbo")]
     [InlineData("unknown scene", 2, "there is no scene 'Nowhere'")]
     [InlineData("data folder in use", 1, "already running")]
     public void A_refused_window_run_says_why_and_exits_with_its_code(string refusal, int expectedCode, string expectedText)
@@ -42,7 +43,12 @@ public sealed class ConsoleTests
         string profile = Path.Combine(data, "startup.jitprofile");
         File.WriteAllText(profile, "the running copy's profile");
         using DataFolderLock? running = refusal == "data folder in use" ? DataFolderLock.TryAcquire(data, new GameIdentity("QuorvaKart", "quorva-kart").LockFileName, out _) : null;
-        string[] arguments = refusal == "unknown scene" ? ["--scene", "Nowhere", "--seconds", "1", "--data-dir", data] : ["--seconds", "1", "--data-dir", data];
+        string[] arguments = refusal switch
+        {
+            "unknown scene" => ["--scene", "Nowhere", "--seconds", "1", "--data-dir", data],
+            "bad flag" => ["--turbo", "--seconds", "1", "--data-dir", data],
+            _ => ["--seconds", "1", "--data-dir", data],
+        };
 
         (int exitCode, string output) = GameProcess.Run(arguments);
 
