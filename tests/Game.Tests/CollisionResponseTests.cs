@@ -185,4 +185,19 @@ public class CollisionResponseTests
         rig.Stay(rig.WallCollider, Vector3.UnitZ, rig.RightSide(rig.WallCollider, bankNormal));
         Assert.Equal(new Vector3(0f, 0f, -40f), Kart.rb.PendingAcceleration);
     }
+
+    [Fact]
+    public void A_wall_once_acted_on_stops_being_a_wall_when_it_becomes_part_of_a_kart()
+    {
+        Kart.grounded = true;
+        Kart.rb.Velocity = new Vector3(0f, 0f, 8f);
+        rig.Stay(rig.WallCollider, Vector3.UnitZ, rig.RightSide(rig.WallCollider));
+        Assert.Equal(new Vector3(0f, 0f, -40f), Kart.rb.PendingAcceleration);
+
+        rig.Step();
+        rig.WallCollider.Transform.SetParent(rig.OtherKart.Transform);
+        rig.Stay(rig.WallCollider, Vector3.UnitZ, rig.RightSide(rig.WallCollider));
+
+        Assert.Equal(Vector3.Zero, Kart.rb.PendingAcceleration);
+    }
 }

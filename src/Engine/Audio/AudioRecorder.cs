@@ -19,9 +19,9 @@ public sealed class AudioRecorder : IDisposable
     private readonly VoiceMixer mixer = new();
     private readonly ListenerMotion listener = new();
     private readonly PoseInterpolator poses = new();
-    private readonly List<AudioSource> found = [];
+    private readonly ComponentSearch<AudioSource> found = new();
     private readonly List<AudioSource> sources = [];
-    private readonly List<Camera> cameras = [];
+    private readonly ComponentSearch<Camera> cameras = new();
     private readonly float[] buffer = new float[MixChunk * VoiceMixer.Channels];
     private readonly Action recordFrame;
     private readonly Action captureStep;
@@ -84,25 +84,20 @@ public sealed class AudioRecorder : IDisposable
 
     private void GatherSources(Scene scene)
     {
-        found.Clear();
         sources.Clear();
-        scene.FindComponents(found);
-        for (int i = 0; i < found.Count; i++)
+        foreach (AudioSource source in found.In(scene))
         {
-            if (found[i].IsActiveAndEnabled)
-                sources.Add(found[i]);
+            if (source.IsActiveAndEnabled)
+                sources.Add(source);
         }
     }
 
     /// <summary>The enabled camera of the highest depth, the first of equals: the one the window draws.</summary>
     private Camera? ActiveCamera(Scene scene)
     {
-        cameras.Clear();
-        scene.FindComponents(cameras);
         Camera? active = null;
-        for (int i = 0; i < cameras.Count; i++)
+        foreach (Camera camera in cameras.In(scene))
         {
-            Camera camera = cameras[i];
             if (camera.IsActiveAndEnabled && (active is null || camera.Depth > active.Depth))
                 active = camera;
         }

@@ -313,6 +313,7 @@ internal sealed class Lifecycle
             Disable(c);
         c.TornDown = true;
         SceneObject.NoteHierarchyChange();
+        scene.NoteContentChange();
         scene.Sequences.StopAll(c);
         scene.Sequences.CancelDelayedCalls(c);
         if (c.Created)

@@ -38,11 +38,18 @@ public sealed class Scene
 
     internal SpawnPool Pool { get; } = new();
 
+    /// <summary>
+    /// Grows whenever an object is added or removed, gains or loses a component, is switched on or off in the
+    /// hierarchy, or is destroyed or revived: whatever changes what <see cref="FindComponents{T}"/> finds.
+    /// </summary>
+    public int ContentVersion { get; private set; }
+
     /// <summary>Creates an empty, active object, optionally under a parent (local placement zero).</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);
         objects.Add(obj);
+        NoteContentChange();
         if (parent is not null)
             obj.Transform.SetParent(parent, keepWorldPlacement: false);
         return obj;
@@ -164,7 +171,13 @@ public sealed class Scene
         return null;
     }
 
-    internal void RemoveObject(SceneObject obj) => objects.Remove(obj);
+    internal void RemoveObject(SceneObject obj)
+    {
+        objects.Remove(obj);
+        NoteContentChange();
+    }
+
+    internal void NoteContentChange() => ContentVersion++;
 
     /// <summary>Tears down every object that does not survive scene loads and gives the scene a fresh physics world.</summary>
     internal void Clear(PhysicsWorld freshPhysics)

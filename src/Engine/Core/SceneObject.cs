@@ -11,6 +11,7 @@ public sealed class SceneObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool isDestroyed;
     private int layer;
 
     internal SceneObject(Scene scene, string name)
@@ -50,7 +51,17 @@ public sealed class SceneObject
     public bool SurvivesSceneLoads { get; private set; }
 
     /// <summary>Destroy has been called; the object goes at the end of the current frame or step.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            if (isDestroyed == value)
+                return;
+            isDestroyed = value;
+            Scene.NoteContentChange();
+        }
+    }
 
     internal bool IsTornDown { get; set; }
 
@@ -97,6 +108,7 @@ public sealed class SceneObject
         (component.Hooks, component.Phase) = ComponentHookTable.For(component.GetType());
         components.Add(component);
         HierarchyVersion++;
+        Scene.NoteContentChange();
         Scene.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -177,6 +189,7 @@ public sealed class SceneObject
     {
         components.Remove(component);
         HierarchyVersion++;
+        Scene.NoteContentChange();
     }
 
     /// <summary>For a change made outside this class: a component torn down, an object detached to be destroyed.</summary>
@@ -188,6 +201,7 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy)
             return;
         ActiveInHierarchy = now;
+        Scene.NoteContentChange();
         Scene.Lifecycle.OnActiveChanged(this, now);
         for (int i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();

@@ -16,8 +16,8 @@ public sealed class PoseInterpolator
     public const float TeleportDistance = 5f;
 
     private readonly Dictionary<Transform, Track> tracks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RigidBody> bodies = [];
-    private readonly List<Camera> cameras = [];
+    private readonly ComponentSearch<RigidBody> bodies = new();
+    private readonly ComponentSearch<Camera> cameras = new();
     private readonly List<Transform> stale = [];
     private int step;
 
@@ -28,14 +28,10 @@ public sealed class PoseInterpolator
     public void CaptureStep(Scene scene)
     {
         step++;
-        bodies.Clear();
-        cameras.Clear();
-        scene.FindComponents(bodies);
-        scene.FindComponents(cameras);
-        for (int i = 0; i < bodies.Count; i++)
-            Record(bodies[i].Transform);
-        for (int i = 0; i < cameras.Count; i++)
-            Record(cameras[i].Transform);
+        foreach (RigidBody body in bodies.In(scene))
+            Record(body.Transform);
+        foreach (Camera camera in cameras.In(scene))
+            Record(camera.Transform);
         ForgetUnrecorded();
     }
 

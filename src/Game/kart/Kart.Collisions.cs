@@ -12,6 +12,8 @@ public partial class Kart : Component
     /// <summary>The wall strategy built from <see cref="wallCollisionProps"/> on creation.</summary>
     public WallCollision wallDetector = null!;
 
+    private readonly ObstacleLookup obstacles = new();
+
     /// <summary>Hazards spin the kart out; hard hits on walls and karts are reported once per lock-out.</summary>
     protected override void OnContactBegin(Collision collision)
     {
@@ -42,7 +44,7 @@ public partial class Kart : Component
         for (int i = 0; i < contacts.Length; i++)
         {
             ref readonly ContactPoint contact = ref contacts[i];
-            if (!IsWallContact(contact) || F.IsKart(contact.OtherCollider) || F.IsSpawnedProjectileItem(contact.OtherCollider))
+            if (!IsWallContact(contact) || !obstacles.IsObstacle(contact.OtherCollider))
                 continue;
             CancelOnWallContact();
             AddWallBounceTurn(kartRotator, contact, collision.RelativeVelocity);
