@@ -47,4 +47,32 @@ public class CentreLineTests
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    // A loop through the corners of a diamond around the origin: from the centre, the four samples halfway
+    // between corners lie exactly as near, and the first of them is the answer.
+    private static readonly CentreLine Diamond = new([
+        new TrackPoint(new Vector3(50f, 0f, 0f), 10f),
+        new TrackPoint(new Vector3(0f, 0f, 50f), 10f),
+        new TrackPoint(new Vector3(-50f, 0f, 0f), 10f),
+        new TrackPoint(new Vector3(0f, 0f, -50f), 10f),
+    ]);
+
+    public static TheoryData<string, float, float> HintedPlaces() => new()
+    {
+        { "hairpin", 110f, 9f }, { "hairpin", -120f, 75f }, { "hairpin", 240f, -60f }, { "hairpin", 5000f, -3000f },
+        { "diamond", 0f, 0f }, { "diamond", 30f, -30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HintedPlaces))]
+    public void A_search_started_anywhere_finds_the_same_sample(string lap, float x, float z)
+    {
+        CentreLine line = lap == "hairpin" ? Hairpin : Diamond;
+        var place = new Vector3(x, 3f, z);
+        int unhinted = line.NearestSample(place, 0);
+
+        foreach (int hint in (int[])[-5, 1, 37, 100, 200, 250, 383, int.MaxValue])
+            Assert.Equal(unhinted, line.NearestSample(place, hint));
+        Assert.Equal(line.NearestDistance(place), line.DistanceOfSample(unhinted));
+    }
 }

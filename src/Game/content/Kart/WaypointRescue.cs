@@ -22,6 +22,9 @@ public sealed class WaypointRescue : Component
     private WaypointDriver? driver;
     private float sinceCheck;
 
+    // The centre-line sample found at the last check, where the next search starts.
+    private int nearestSample;
+
     protected override void OnCreate() => driver = GetComponent<WaypointDriver>();
 
     protected override void OnFrame()
@@ -33,7 +36,8 @@ public sealed class WaypointRescue : Component
         int index = track.Waypoints.IndexOf(target);
         if (index < 0)
             return;
-        float here = track.Line.NearestDistance(Transform.Position);
+        nearestSample = track.Line.NearestSample(Transform.Position, nearestSample);
+        float here = track.Line.DistanceOfSample(nearestSample);
         float behind = track.Line.Wrap(here - track.WaypointDistances[index]);
         if (behind > MissedBy && behind < track.Line.Length * 0.5f)
         {

@@ -50,9 +50,12 @@ public sealed class RaceKeyActions : Component
     /// </summary>
     private static void Press(List<Quorva.Engine.Input.Key> keys, UIButton? button)
     {
-        if (button is { Interactable: true, IsActiveAndEnabled: false } && TouchControlsVisibility.ShownApartFromTouchRule(button.SceneObject) && RaceKeys.WentDown(keys))
+        // The key first: looking up whether the button shows walks its parents, every frame.
+        if (button is null || !RaceKeys.WentDown(keys))
+            return;
+        if (button is { Interactable: true, IsActiveAndEnabled: false } && TouchControlsVisibility.ShownApartFromTouchRule(button.SceneObject))
             button.Clicked.Invoke();
-        else if (button is not null && RaceKeys.WentDown(keys))
+        else
             button.Click();
     }
 

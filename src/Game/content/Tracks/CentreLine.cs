@@ -75,30 +75,47 @@ public sealed class CentreLine
     }
 
     /// <summary>Distance along the lap of the centre-line point nearest to <paramref name="position"/> (horizontal).</summary>
-    public float NearestDistance(Vector3 position)
+    public float NearestDistance(Vector3 position) => DistanceOfSample(NearestSample(position, 0));
+
+    /// <summary>Distance along the lap of a sample <see cref="NearestSample"/> found.</summary>
+    public float DistanceOfSample(int sample) => sample < 0 ? 0f : distances[sample];
+
+    /// <summary>
+    /// The sample nearest to <paramref name="position"/> (horizontal; the first of equals), or -1 for a position
+    /// that is not a number. <paramref name="hint"/>, a sample near the answer such as the last one found for a
+    /// kart, only makes the search quicker: whatever it is, the answer is the same.
+    /// </summary>
+    public int NearestSample(Vector3 position, int hint)
     {
-        float best = float.MaxValue;
-        float bestDistance = 0f;
         int sampled = positions.Length - 1;
+        int hintBlock = Math.Clamp(hint, 0, sampled - 1) / BlockSize;
+        int best = -1;
+        float bestSquared = float.MaxValue;
+        SearchBlock(hintBlock, position, ref best, ref bestSquared);
         for (int block = 0; block < blockBoxes.Length; block++)
         {
             // No sample of the block is nearer than its box, so passing it over changes nothing.
-            if (BoxDistanceSquared(blockBoxes[block], position) > best)
-                continue;
-            int end = Math.Min(sampled, (block + 1) * BlockSize);
-            for (int i = block * BlockSize; i < end; i++)
-            {
-                float dx = positions[i].X - position.X, dz = positions[i].Z - position.Z;
-                float d = dx * dx + dz * dz;
-                if (d < best)
-                {
-                    best = d;
-                    bestDistance = distances[i];
-                }
-            }
+            if (block != hintBlock && BoxDistanceSquared(blockBoxes[block], position) <= bestSquared)
+                SearchBlock(block, position, ref best, ref bestSquared);
         }
 
-        return bestDistance;
+        return best;
+    }
+
+    private void SearchBlock(int block, Vector3 position, ref int best, ref float bestSquared)
+    {
+        int end = Math.Min(positions.Length - 1, (block + 1) * BlockSize);
+        for (int i = block * BlockSize; i < end; i++)
+        {
+            float dx = positions[i].X - position.X, dz = positions[i].Z - position.Z;
+            float d = dx * dx + dz * dz;
+            // Equals go to the earlier sample, in whatever order the blocks are searched.
+            if (d < bestSquared || (d == bestSquared && i < best))
+            {
+                bestSquared = d;
+                best = i;
+            }
+        }
     }
 
     // The last sample repeats the first and is never searched.
