@@ -107,6 +107,8 @@ public sealed class RaylibWindow : IWindowBackend
         RaylibTraceLog.Install();
         ScreenshotFiles.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayServer.Unreachable() is { } problem)
+            throw new InvalidOperationException(problem);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())

@@ -26,7 +26,8 @@ internal static class GameProcess
                 start.Environment[name] = value;
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // A test that names the display runs on it, even one nobody serves.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !environment.ContainsKey("DISPLAY"))
         {
             if (!File.Exists("/usr/bin/xvfb-run"))
                 throw new InvalidOperationException("No DISPLAY and no xvfb-run: install xvfb (as .ci/run does) to run the window tests.");

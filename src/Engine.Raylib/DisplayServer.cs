@@ -1,0 +1,74 @@
+using System.Net.Sockets;
+
+namespace Quorva.Engine.Raylib;
+
+/// <summary>
+/// Whether the display server that the environment names can be reached. The window library does not fail
+/// gracefully when it cannot: given a display nobody serves, it goes on to set up drawing without one and
+/// the process dies. Knocking on the server's socket costs a connect, not a round trip to the server.
+/// </summary>
+internal static class DisplayServer
+{
+    private const int FirstX11Port = 6000;
+    private const int RemoteTimeoutMilliseconds = 1000;
+    private const string X11SocketFolder = "/tmp/.X11-unix/X";
+
+    /// <summary>Why no named display server answers, or null when one does.</summary>
+    public static string? Unreachable() =>
+        Unreachable(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
+
+    internal static string? Unreachable(string? display, string? wayland, string? runtimeFolder)
+    {
+        if (!string.IsNullOrEmpty(wayland) && Answers(WaylandSocket(wayland, runtimeFolder)))
+            return null;
+        if (!string.IsNullOrEmpty(display) && X11Endpoints(display) is { } endpoints && endpoints.Any(Answers))
+            return null;
+        return string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland)
+            ? "no display is named: DISPLAY and WAYLAND_DISPLAY are unset"
+            : $"no display server answers at DISPLAY '{display}'" + (string.IsNullOrEmpty(wayland) ? "" : $" or WAYLAND_DISPLAY '{wayland}'");
+    }
+
+    /// <summary>
+    /// Where an X11 display name is served: ":0", "unix:0" and "/path:0" on a local socket (its filesystem
+    /// name, then its abstract one), "host:0.1" on port 6000 + 0 of the host. Null for a name that is no display.
+    /// </summary>
+    internal static DisplayEndpoint[]? X11Endpoints(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+            return null;
+        string host = display[..colon];
+        string screen = display[(colon + 1)..];
+        int dot = screen.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? screen : screen[..dot], out int number) || number < 0)
+            return null;
+        if (host.StartsWith('/'))
+            return [DisplayEndpoint.Local(host)];
+        if (host is "" or "unix")
+            return [DisplayEndpoint.Local(X11SocketFolder + number), DisplayEndpoint.Local("\0" + X11SocketFolder + number)];
+        return [DisplayEndpoint.Remote(host, FirstX11Port + number)];
+    }
+
+    private static DisplayEndpoint WaylandSocket(string wayland, string? runtimeFolder) =>
+        DisplayEndpoint.Local(Path.IsPathRooted(wayland) || string.IsNullOrEmpty(runtimeFolder) ? wayland : Path.Combine(runtimeFolder, wayland));
+
+    private static bool Answers(DisplayEndpoint endpoint)
+    {
+        try
+        {
+            if (endpoint.Host is null)
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(endpoint.Path));
+                return true;
+            }
+
+            using var client = new TcpClient();
+            return client.ConnectAsync(endpoint.Host, endpoint.Port).Wait(RemoteTimeoutMilliseconds);
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
+}
