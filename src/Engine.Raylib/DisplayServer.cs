@@ -1,14 +1,22 @@
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Quorva.Engine.Raylib;
 
 /// <summary>
 /// Whether the display server that the environment names can be reached. The window library does not fail
 /// gracefully when it cannot: given a display nobody serves, it goes on to set up drawing without one and
-/// the process dies. Knocking on the server's socket costs a connect, not a round trip to the server.
+/// the process dies. Knocking on the server's socket costs a connect, not a round trip to the server; a
+/// local one is knocked on through libc, as the framework's sockets take tens of milliseconds to load.
 /// </summary>
-internal static class DisplayServer
+internal static unsafe partial class DisplayServer
 {
+    private const int UnixFamily = 1;
+    private const int StreamSocket = 1;
+    private const int UnixPathBytes = 108;
+
     private const int FirstX11Port = 6000;
     private const int RemoteTimeoutMilliseconds = 1000;
     private const string X11SocketFolder = "/tmp/.X11-unix/X";
@@ -52,23 +60,50 @@ internal static class DisplayServer
     private static DisplayEndpoint WaylandSocket(string wayland, string? runtimeFolder) =>
         DisplayEndpoint.Local(Path.IsPathRooted(wayland) || string.IsNullOrEmpty(runtimeFolder) ? wayland : Path.Combine(runtimeFolder, wayland));
 
-    private static bool Answers(DisplayEndpoint endpoint)
+    private static bool Answers(DisplayEndpoint endpoint) =>
+        endpoint.Host is null ? LocalAnswers(endpoint.Path) : RemoteAnswers(endpoint.Host, endpoint.Port);
+
+    // Kept out of line, so a local display never loads the framework's sockets.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool RemoteAnswers(string host, int port)
     {
         try
         {
-            if (endpoint.Host is null)
-            {
-                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Connect(new UnixDomainSocketEndPoint(endpoint.Path));
-                return true;
-            }
-
             using var client = new TcpClient();
-            return client.ConnectAsync(endpoint.Host, endpoint.Port).Wait(RemoteTimeoutMilliseconds);
+            return client.ConnectAsync(host, port).Wait(RemoteTimeoutMilliseconds);
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
             return false;
         }
     }
+
+    /// <summary>Connects to a local socket, a leading NUL naming an abstract one.</summary>
+    private static bool LocalAnswers(string path)
+    {
+        // sockaddr_un: the family, then the path (NUL-terminated unless abstract).
+        byte* address = stackalloc byte[2 + UnixPathBytes];
+        new Span<byte>(address, 2 + UnixPathBytes).Clear();
+        *(ushort*)address = UnixFamily;
+        int pathBytes = Encoding.UTF8.GetByteCount(path);
+        if (pathBytes >= UnixPathBytes)
+            return false;
+        Encoding.UTF8.GetBytes(path, new Span<byte>(address + 2, UnixPathBytes));
+        bool isAbstract = path.StartsWith('\0');
+        int socket = Socket(UnixFamily, StreamSocket, 0);
+        if (socket < 0)
+            return false;
+        bool connected = Connect(socket, address, (uint)(2 + pathBytes + (isAbstract ? 0 : 1))) == 0;
+        Close(socket);
+        return connected;
+    }
+
+    [LibraryImport("libc", EntryPoint = "socket")]
+    private static partial int Socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect")]
+    private static partial int Connect(int socket, byte* address, uint length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int socket);
 }
