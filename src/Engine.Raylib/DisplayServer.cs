@@ -29,7 +29,7 @@ internal static unsafe partial class DisplayServer
     {
         if (!string.IsNullOrEmpty(wayland) && Answers(WaylandSocket(wayland, runtimeFolder)))
             return null;
-        if (!string.IsNullOrEmpty(display) && X11Endpoints(display) is { } endpoints && endpoints.Any(Answers))
+        if (!string.IsNullOrEmpty(display) && AnyAnswers(X11Endpoints(display)))
             return null;
         return string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland)
             ? "no display is named: DISPLAY and WAYLAND_DISPLAY are unset"
@@ -59,6 +59,17 @@ internal static unsafe partial class DisplayServer
 
     private static DisplayEndpoint WaylandSocket(string wayland, string? runtimeFolder) =>
         DisplayEndpoint.Local(Path.IsPathRooted(wayland) || string.IsNullOrEmpty(runtimeFolder) ? wayland : Path.Combine(runtimeFolder, wayland));
+
+    private static bool AnyAnswers(DisplayEndpoint[]? endpoints)
+    {
+        foreach (DisplayEndpoint endpoint in endpoints ?? [])
+        {
+            if (Answers(endpoint))
+                return true;
+        }
+
+        return false;
+    }
 
     private static bool Answers(DisplayEndpoint endpoint) =>
         endpoint.Host is null ? LocalAnswers(endpoint.Path) : RemoteAnswers(endpoint.Host, endpoint.Port);
