@@ -8,14 +8,18 @@ namespace Quorva.Engine.Raylib;
 /// <summary>
 /// Whether the display server that the environment names can be reached. The window library does not fail
 /// gracefully when it cannot: given a display nobody serves, it goes on to set up drawing without one and
-/// the process dies. Knocking on the server's socket costs a connect, not a round trip to the server; a
-/// local one is knocked on through libc, as the framework's sockets take tens of milliseconds to load.
+/// the process dies. A local server is looked for among the sockets the kernel lists as listening; a remote
+/// one gets a connect.
 /// </summary>
 internal static unsafe partial class DisplayServer
 {
     private const int UnixFamily = 1;
     private const int StreamSocket = 1;
     private const int UnixPathBytes = 108;
+    private const string ListeningSocketsFile = "/proc/net/unix";
+
+    /// <summary>The flags column of a socket that accepts connections.</summary>
+    private const string ListeningFlags = " 00010000 ";
 
     private const int FirstX11Port = 6000;
     private const int RemoteTimeoutMilliseconds = 1000;
@@ -89,8 +93,32 @@ internal static unsafe partial class DisplayServer
         }
     }
 
-    /// <summary>Connects to a local socket, a leading NUL naming an abstract one.</summary>
+    /// <summary>
+    /// Whether a socket listens at a local path, a leading NUL naming an abstract one. The kernel's list of
+    /// listening sockets tells without a connect: a server knocked on and left waits for the caller that never
+    /// speaks, which held the window's own connection back by some 20 ms.
+    /// </summary>
     private static bool LocalAnswers(string path)
+    {
+        string listed = path.StartsWith('\0') ? "@" + path[1..] : path;
+        try
+        {
+            foreach (string line in File.ReadLines(ListeningSocketsFile))
+            {
+                if (line.EndsWith(listed, StringComparison.Ordinal) && line.Contains(ListeningFlags, StringComparison.Ordinal) && line[^(listed.Length + 1)] == ' ')
+                    return true;
+            }
+
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Connects(path);
+        }
+    }
+
+    /// <summary>Connects to a local socket where the kernel's list cannot be read.</summary>
+    private static bool Connects(string path)
     {
         // sockaddr_un: the family, then the path (NUL-terminated unless abstract).
         byte* address = stackalloc byte[2 + UnixPathBytes];
