@@ -1,7 +1,5 @@
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Quorva.Engine.Raylib;
 
@@ -11,11 +9,8 @@ namespace Quorva.Engine.Raylib;
 /// the process dies. A local server is looked for among the sockets the kernel lists as listening; a remote
 /// one gets a connect.
 /// </summary>
-internal static unsafe partial class DisplayServer
+internal static class DisplayServer
 {
-    private const int UnixFamily = 1;
-    private const int StreamSocket = 1;
-    private const int UnixPathBytes = 108;
     private const string ListeningSocketsFile = "/proc/net/unix";
 
     /// <summary>The flags column of a socket that accepts connections.</summary>
@@ -113,36 +108,8 @@ internal static unsafe partial class DisplayServer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Connects(path);
+            // No list to read (not Linux): the window library tries, as it always did.
+            return true;
         }
     }
-
-    /// <summary>Connects to a local socket where the kernel's list cannot be read.</summary>
-    private static bool Connects(string path)
-    {
-        // sockaddr_un: the family, then the path (NUL-terminated unless abstract).
-        byte* address = stackalloc byte[2 + UnixPathBytes];
-        new Span<byte>(address, 2 + UnixPathBytes).Clear();
-        *(ushort*)address = UnixFamily;
-        int pathBytes = Encoding.UTF8.GetByteCount(path);
-        if (pathBytes >= UnixPathBytes)
-            return false;
-        Encoding.UTF8.GetBytes(path, new Span<byte>(address + 2, UnixPathBytes));
-        bool isAbstract = path.StartsWith('\0');
-        int socket = Socket(UnixFamily, StreamSocket, 0);
-        if (socket < 0)
-            return false;
-        bool connected = Connect(socket, address, (uint)(2 + pathBytes + (isAbstract ? 0 : 1))) == 0;
-        Close(socket);
-        return connected;
-    }
-
-    [LibraryImport("libc", EntryPoint = "socket")]
-    private static partial int Socket(int domain, int type, int protocol);
-
-    [LibraryImport("libc", EntryPoint = "connect")]
-    private static partial int Connect(int socket, byte* address, uint length);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int socket);
 }
