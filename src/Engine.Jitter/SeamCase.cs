@@ -6,7 +6,7 @@ internal enum SeamCase
     /// <summary>Inside the face, clear of every edge: the filter leaves it as it is.</summary>
     Face,
 
-    /// <summary>Near an edge shared with a coplanar neighbour or the side of a valley: settled along the face normal with no depth.</summary>
+    /// <summary>Near an edge shared with a coplanar neighbour: settled along the face normal with no depth.</summary>
     CoplanarSeam,
 
     /// <summary>Anything else: the filter itself decides.</summary>
