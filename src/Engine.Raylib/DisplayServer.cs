@@ -1,5 +1,7 @@
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Quorva.Engine.Raylib;
 
@@ -9,12 +11,18 @@ namespace Quorva.Engine.Raylib;
 /// the process dies. A local server is looked for among the sockets the kernel lists as listening; a remote
 /// one gets a connect.
 /// </summary>
-internal static class DisplayServer
+internal static partial class DisplayServer
 {
     private const string ListeningSocketsFile = "/proc/net/unix";
 
     /// <summary>The flags column of a socket that accepts connections.</summary>
-    private const string ListeningFlags = " 00010000 ";
+    private static ReadOnlySpan<byte> ListeningFlags => " 00010000 "u8;
+
+    /// <summary>O_RDONLY | O_CLOEXEC: the list is not handed to the font lookup's child process.</summary>
+    private const int OpenReadOnly = 0x80000;
+
+    /// <summary>First read's size: the whole list on most machines (a line is some 60–110 bytes).</summary>
+    private const int ListReadBytes = 16384;
 
     private const int FirstX11Port = 6000;
     private const int RemoteTimeoutMilliseconds = 1000;
@@ -95,21 +103,58 @@ internal static class DisplayServer
     /// </summary>
     private static bool LocalAnswers(string path)
     {
-        string listed = path.StartsWith('\0') ? "@" + path[1..] : path;
+        byte[]? sockets = ReadListedSockets(out int length);
+        if (sockets is null)
+            return true; // No list to read (not Linux): the window library tries, as it always did.
+        byte[] listed = Encoding.UTF8.GetBytes(path.StartsWith('\0') ? "@" + path[1..] : path);
+        ReadOnlySpan<byte> rest = sockets.AsSpan(0, length);
+        while (!rest.IsEmpty)
+        {
+            int end = rest.IndexOf((byte)'\n');
+            ReadOnlySpan<byte> line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? default : rest[(end + 1)..];
+            if (line.Length > listed.Length && line.EndsWith(listed) && line[^(listed.Length + 1)] == (byte)' ' && line.IndexOf(ListeningFlags) >= 0)
+                return true;
+        }
+
+        return false;
+    }
+
+    // Read with plain system calls: this is the process's first file read, on the way to the window, and the
+    // framework's first one (its streams and readers made ready) cost the window's opening some 3 ms.
+    private static unsafe byte[]? ReadListedSockets(out int length)
+    {
+        length = 0;
+        int file = Open(ListeningSocketsFile, OpenReadOnly);
+        if (file < 0)
+            return null;
         try
         {
-            foreach (string line in File.ReadLines(ListeningSocketsFile))
+            byte[] buffer = new byte[ListReadBytes];
+            while (true)
             {
-                if (line.EndsWith(listed, StringComparison.Ordinal) && line.Contains(ListeningFlags, StringComparison.Ordinal) && line[^(listed.Length + 1)] == ' ')
-                    return true;
+                if (length == buffer.Length)
+                    Array.Resize(ref buffer, buffer.Length * 2);
+                nint read;
+                fixed (byte* free = &buffer[length])
+                    read = Read(file, free, (nuint)(buffer.Length - length));
+                if (read <= 0)
+                    return read == 0 ? buffer : null;
+                length += (int)read;
             }
-
-            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            // No list to read (not Linux): the window library tries, as it always did.
-            return true;
+            Close(file);
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "read")]
+    private static unsafe partial nint Read(int file, byte* buffer, nuint count);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int file);
 }

@@ -1,3 +1,4 @@
+using Quorva.Engine;
 using Quorva.Engine.Audio;
 
 namespace QuorvaKart.Content;
@@ -33,10 +34,11 @@ public static class FrontEndSounds
     public static AudioClip Click => ClickClip.Value;
 
     /// <summary>
-    /// Synthesises both on another thread, so the screen that first plays them does not wait for it: the
-    /// music took 20–30 ms of the main menu's first frame.
+    /// Synthesises both on another thread once the next frame is drawn, so the screen that first plays them
+    /// does not wait for it (the music took 20–30 ms of the main menu's first frame), nor does the first frame:
+    /// made beside the window's opening, they slowed it.
     /// </summary>
-    public static void MakeInBackground() => Task.Run(() => (MenuMusic, Click));
+    public static void MakeInBackground() => MainThread.Post(() => MainThread.Post(() => Task.Run(() => (MenuMusic, Click))));
 
     private static AudioClip MakeMusic()
     {
@@ -44,7 +46,7 @@ public static class FrontEndSounds
         const int BarsPerChord = 2;
         const int BeatsPerBar = 4;
         int beats = ChordRoots.Length * BarsPerChord * BeatsPerBar;
-        var samples = new float[(int)(beats * beat * SampleRate)];
+        float[] samples = MixBuffer.Silent((int)(beats * beat * SampleRate));
         float eighth = beat * 0.5f;
         for (int chord = 0; chord < ChordRoots.Length; chord++)
         {

@@ -37,7 +37,7 @@ public static class RaceSounds
         float beat = 60f / BeatsPerMinute;
         const int BarsPerChord = 2;
         const int BeatsPerBar = 4;
-        var samples = new float[(int)(ChordRoots.Length * BarsPerChord * BeatsPerBar * beat * SampleRate)];
+        float[] samples = MixBuffer.Silent((int)(ChordRoots.Length * BarsPerChord * BeatsPerBar * beat * SampleRate));
         float eighth = beat * 0.5f;
         for (int chord = 0; chord < ChordRoots.Length; chord++)
         {
@@ -59,7 +59,7 @@ public static class RaceSounds
 
     private static AudioClip MakeCountdown()
     {
-        var samples = new float[(int)(3.6f * SampleRate)];
+        float[] samples = MixBuffer.Silent((int)(3.6f * SampleRate));
         for (int second = 0; second < 3; second++)
             AddNote(samples, Frequency(12), second, 0.22f, 0.35f, Wave.Square);
         AddNote(samples, Frequency(24), 3f, 0.5f, 0.35f, Wave.Square);
@@ -69,7 +69,7 @@ public static class RaceSounds
     private static AudioClip MakeWin()
     {
         int[] notes = [3, 7, 10, 15];
-        var samples = new float[(int)(1.6f * SampleRate)];
+        float[] samples = MixBuffer.Silent((int)(1.6f * SampleRate));
         for (int i = 0; i < notes.Length; i++)
         {
             float start = i * 0.14f;
@@ -83,7 +83,7 @@ public static class RaceSounds
 
     private static AudioClip MakePickup()
     {
-        var samples = new float[(int)(0.3f * SampleRate)];
+        float[] samples = MixBuffer.Silent((int)(0.3f * SampleRate));
         AddNote(samples, Frequency(27), 0f, 0.08f, 0.3f, Wave.Triangle);
         AddNote(samples, Frequency(34), 0.07f, 0.2f, 0.3f, Wave.Triangle);
         return new AudioClip("Pickup Chime", samples, SampleRate);

@@ -18,7 +18,7 @@ public static class SoundSynth
     {
         int length = Math.Max(1, (int)(sound.Seconds * SampleRate));
         int blend = sound.Loop ? Math.Min(length / 2, (int)(LoopBlendSeconds * SampleRate)) : 0;
-        var samples = new float[length + blend];
+        float[] samples = MixBuffer.Silent(length + blend);
         var random = new Random(StableSeed(sound.Name));
         foreach (SynthLayer layer in sound.Layers)
             AddLayer(samples, layer, sound.Seconds, random);
