@@ -162,8 +162,9 @@ public sealed class RaylibWindow : IWindowBackend
         if (!isOpen)
             return;
         world!.Rehearse();
+        world.BeginScreenDrawing();
         ui!.Rehearse();
-        Rlgl.DrawRenderBatchActive();
+        world.EndScreenDrawing();
     }
 
     public float BeginFrame()
@@ -197,7 +198,9 @@ public sealed class RaylibWindow : IWindowBackend
         if (screenshotWanted)
             SaveScreenshotAndSaySo();
         screenshotWanted = false;
+        world!.BeginScreenDrawing();
         notice.Draw(font!, RL.GetTime());
+        world.EndScreenDrawing();
         RL.EndDrawing();
         SetTargetFps(pacer.NextTarget(RL.GetTime()));
         OpenAudioAfterFirstFrame();
@@ -282,9 +285,11 @@ public sealed class RaylibWindow : IWindowBackend
         UIScreen.WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         counters.FixedSteps = host.LastFrame.FixedSteps;
         int calls = world!.Draw(snapshot, host.Scene, poses, host.FixedStepAlpha);
+        world.BeginScreenDrawing();
         calls += ui!.Draw(snapshot.UI);
         counters.DrawCalls = calls;
         overlay.Draw(font!, in counters);
+        world.EndScreenDrawing();
     }
 
     // The shot is taken before the notice is drawn, so the notice is not in it.

@@ -121,5 +121,8 @@ internal sealed class WorldShader : IDisposable
         RL.SetShaderValue(Shader, unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Switches the fog off until the next <see cref="SetScene"/>.</summary>
+    public void SetNoFog() => RL.SetShaderValue(Shader, fogStartAndScaleLocation, Vector2.Zero, ShaderUniformDataType.Vec2);
+
     public void Dispose() => RL.UnloadShader(Shader);
 }
