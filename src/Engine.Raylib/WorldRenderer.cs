@@ -95,7 +95,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>
     /// Until <see cref="EndScreenDrawing"/>, the 2D draws (the UI and its text) go through the world shader,
     /// unlit and without fog. The picture is the one raylib's own shader gives, pixel for pixel, and a software
-    /// driver then builds one shader's pipelines for a frame instead of two: the first frame came 2–3 ms sooner.
+    /// driver then builds one shader's pipelines for a frame instead of two: the first frame came 3–6 ms sooner.
     /// </summary>
     public void BeginScreenDrawing()
     {
