@@ -125,7 +125,16 @@ internal static partial class DisplayServer
     private static unsafe byte[]? ReadListedSockets(out int length)
     {
         length = 0;
-        int file = Open(ListeningSocketsFile, OpenReadOnly);
+        int file;
+        try
+        {
+            file = Open(ListeningSocketsFile, OpenReadOnly);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+
         if (file < 0)
             return null;
         try
