@@ -256,8 +256,8 @@ internal static class GameLaunch
     // before the first one; a headless run starts it at once, while its scene is built. The start's profile
     // ends with the first frame, and the warm-up's compiling is kept out of it.
     private static void StartWarmupBehindFirstFrame(StartupJitProfile? jitProfile) =>
-        MainThread.Post(() => MainThread.Post(() =>
-            (jitProfile?.Stop() ?? Task.CompletedTask).ContinueWith(_ => CodeWarmup.Start(), TaskScheduler.Default)));
+        MainThread.PostAfterNextFrame(() =>
+            (jitProfile?.Stop() ?? Task.CompletedTask).ContinueWith(_ => CodeWarmup.Start(), TaskScheduler.Default));
 
     /// <summary>What kept the window from opening, or null when it opened.</summary>
     private static string? TryOpenHidden(RaylibWindow window) =>

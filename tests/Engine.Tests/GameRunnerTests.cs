@@ -77,6 +77,21 @@ public class GameRunnerTests
         Assert.Equal(["posted", "P.frame", "P.after"], journal);
     }
 
+    [Fact]
+    public void Work_posted_after_the_next_frame_runs_at_the_start_of_the_one_after_it()
+    {
+        GameHost host = TestHost.Start(scene => Probe.On(scene, "P", journal));
+        host.RunFrame(0f);
+        journal.Clear();
+
+        MainThread.PostAfterNextFrame(() => journal.Add("posted"));
+        host.RunFrame(0f);
+        journal.Add("next frame done");
+        host.RunFrame(0f);
+
+        Assert.Equal(["P.frame", "P.after", "next frame done", "posted", "P.frame", "P.after"], journal);
+    }
+
     /// <summary>A window that reports 60 fps frames and asks to close after a number of them.</summary>
     private sealed class ScriptedWindow(int closeAfter) : IWindowBackend
     {

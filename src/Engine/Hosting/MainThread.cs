@@ -13,6 +13,12 @@ public static class MainThread
     /// <summary>Queues <paramref name="action"/> for the main thread; safe from any thread.</summary>
     public static void Post(Action action) => Pending.Enqueue(action);
 
+    /// <summary>
+    /// Queues <paramref name="action"/> to run once the next frame is done, at the start of the one after it:
+    /// for work that should not compete with that frame (the first one, above all). Safe from any thread.
+    /// </summary>
+    public static void PostAfterNextFrame(Action action) => Post(() => Post(action));
+
     /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
     internal static void RunPosted()
     {

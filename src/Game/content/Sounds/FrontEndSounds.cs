@@ -38,7 +38,7 @@ public static class FrontEndSounds
     /// does not wait for it (the music took 20–30 ms of the main menu's first frame), nor does the first frame:
     /// made beside the window's opening, they slowed it.
     /// </summary>
-    public static void MakeInBackground() => MainThread.Post(() => MainThread.Post(() => Task.Run(() => (MenuMusic, Click))));
+    public static void MakeInBackground() => MainThread.PostAfterNextFrame(() => Task.Run(() => (MenuMusic, Click)));
 
     private static AudioClip MakeMusic()
     {
