@@ -40,6 +40,9 @@ public sealed partial class JitterPhysicsWorld : PhysicsWorld, IDisposable
         world.BroadPhaseFilter = new BroadPhasePairFilter(sphereContacts, SettleTriggerPair);
         JitterReserves.ReserveWorld(world);
         world.DynamicTree.Filter = CanCollide;
+        // The track's thousands of static triangles never move, and the moving karts are refiled as they go:
+        // the tree's own regrouping of leaves each step only cost time (the race is the same without it).
+        world.DynamicTree.EnableAutomaticOptimization = false;
         pairStoreTrim = new PairStoreTrim(world.DynamicTree);
         stalePairPrune = new StalePairPrune(world.DynamicTree);
         // Jitter2's anchor for world constraints is static like our holders, and sleeps like them.
