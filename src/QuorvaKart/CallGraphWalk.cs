@@ -64,7 +64,7 @@ public sealed class CallGraphWalk
             if (callee.DeclaringType is { ContainsGenericParameters: false } type && (jitted.Contains(type.Assembly) || OverValueTypes(type)))
                 AddTypeCode(type, call.Creates);
             if (DefaultComparerType(callee) is { } comparer)
-                callees.AddRange(comparer.GetMethods(Declared & ~BindingFlags.DeclaredOnly).Where(m => m.DeclaringType == comparer && NeedsCompiling(m)));
+                callees.AddRange(DeclaredBy(comparer).Where(NeedsCompiling));
         }
 
         // Pushed last first, so the first call in the body is walked first.
@@ -100,7 +100,14 @@ public sealed class CallGraphWalk
         Type definition = type.GetGenericTypeDefinition();
         if ((definition != typeof(EqualityComparer<>) && definition != typeof(Comparer<>)) || !type.GetGenericArguments()[0].IsValueType)
             return null;
-        return getter.Invoke(null, null)?.GetType();
+        try
+        {
+            return getter.Invoke(null, null)?.GetType();
+        }
+        catch (TargetInvocationException)
+        {
+            return null;
+        }
     }
 
     private MethodBase? ResolveIn(MethodBase caller, int token)
